@@ -1,0 +1,10 @@
+namespace Spellpage.Desktop;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        Console.WriteLine("Spellpage");
+        return 0;
+    }
+}

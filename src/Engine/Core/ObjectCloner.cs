@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Spellpage.Engine;
+
+/// <summary>
+/// Deep copy of an object tree with its components and their authored field values. References to objects and
+/// components inside the tree are remapped to the copies; references outside it (other objects, assets) are kept.
+/// Lists, arrays and [Serializable] plain records are copied so instances never share mutable authored data.
+/// The copy is built outside any world; the caller attaches it.
+/// </summary>
+internal static class ObjectCloner
+{
+    public static GameObject Clone(GameObject original)
+    {
+        if (!original.IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot instantiate {original.Name}: it has been destroyed.");
+        }
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        GameObject copy = CopyTree(original, map);
+        foreach (KeyValuePair<object, object> pair in map)
+        {
+            if (pair.Key is Component source)
+            {
+                CopyFields(source, pair.Value, source.GetType(), map);
+            }
+        }
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    {
+        GameObject copy = GameObject.CreateTemplate(source.Name);
+        map[source] = copy;
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        Transform st = source.Transform;
+        copy.Transform.LocalPosition = st.LocalPosition;
+        copy.Transform.LocalRotation = st.LocalRotation;
+        copy.Transform.LocalScale = st.LocalScale;
+        for (int i = 0; i < source.Components.Count; i++)
+        {
+            Component sc = source.Components[i];
+            if (sc.Destroyed)
+            {
+                continue;
+            }
+            var cc = (Component)Activator.CreateInstance(sc.GetType())!;
+            cc.GameObject = copy;
+            cc.Enabled = sc.Enabled;
+            copy.Components.Add(cc);
+            map[sc] = cc;
+        }
+        for (int i = 0; i < st.ChildCount; i++)
+        {
+            GameObject child = CopyTree(st.GetChild(i).GameObject, map);
+            child.Transform.SetParent(copy.Transform, false);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(object source, object target, Type type, Dictionary<object, object> map)
+    {
+        FieldInfo[] fields = AuthoredFields.Of(type);
+        for (int i = 0; i < fields.Length; i++)
+        {
+            FieldInfo f = fields[i];
+            f.SetValue(target, CopyValue(f.GetValue(source), map));
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string or ValueType:
+                return value;
+            case GameObject g:
+                return map.TryGetValue(g, out object? mg) ? mg : g;
+            case Transform t:
+                return map.TryGetValue(t.GameObject, out object? mt) ? ((GameObject)mt).Transform : t;
+            case Component c:
+                return map.TryGetValue(c, out object? mc) ? mc : c;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    copy.Add(CopyValue(list[i], map));
+                }
+                return copy;
+            }
+            default:
+            {
+                Type type = value.GetType();
+                if (!type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) == null)
+                {
+                    // Assets and services are shared between instances.
+                    return value;
+                }
+                object copy = Activator.CreateInstance(type)!;
+                CopyFields(value, copy, type, map);
+                return copy;
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Spellpage.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
