@@ -12,7 +12,6 @@ internal abstract class TweenNode
     internal const double Tolerance = 1e-6;
 
     internal int Version;
-    internal TweenSystem System = null!;
     internal SequenceNode? Parent;
     internal bool Alive;
     internal bool Paused;
@@ -50,7 +49,6 @@ internal abstract class TweenNode
         {
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite, non-negative number of seconds.");
         }
-        System = system;
         Duration = duration;
         Alive = true;
         CreatedFrame = system.World.Clock.FrameCount;
@@ -66,6 +64,15 @@ internal abstract class TweenNode
             Transform t => t.GameObject,
             _ => null,
         };
+    }
+
+    /// <summary>Kills the tween when its target is gone; for paused tweens, which <see cref="GoTo"/> does not visit.</summary>
+    internal void DropIfTargetGone()
+    {
+        if (Alive && !TargetAlive)
+        {
+            Die();
+        }
     }
 
     private bool TargetAlive => _lifeComponent != null
@@ -187,7 +194,6 @@ internal abstract class TweenNode
     /// <summary>Forgets everything but the version, so a pooled node holds no references.</summary>
     protected void ResetTiming()
     {
-        System = null!;
         Parent = null;
         Alive = false;
         Paused = false;

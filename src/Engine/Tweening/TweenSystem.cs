@@ -197,7 +197,15 @@ public sealed class TweenSystem : EngineSystem
         for (int i = 0; i < count; i++)
         {
             TweenNode n = _nodes[i];
-            if (n.Alive && n.Parent == null && !n.Paused && n.CreatedFrame != frame)
+            if (!n.Alive || n.Parent != null || n.CreatedFrame == frame)
+            {
+                continue;
+            }
+            if (n.Paused)
+            {
+                n.DropIfTargetGone();
+            }
+            else
             {
                 n.GoTo(n.Elapsed + (n.Unscaled ? unscaled : scaled));
             }

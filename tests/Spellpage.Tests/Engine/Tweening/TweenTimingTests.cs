@@ -193,12 +193,15 @@ public sealed class TweenTimingTests
         bool completed = false;
         Tween byTransform = obj.Transform.TweenPosition(Vector3.One, 0.5f).OnComplete(() => completed = true);
         Tween byComponent = _tweens.CallAfter(0.5f, () => completed = true).SetTarget(component);
+        Tween paused = obj.Transform.TweenScale(2f, 0.5f).OnComplete(() => completed = true);
+        paused.Pause();
         _world.Step(0.1f);
         Component.Destroy(obj);
         _world.StepFrames(10, 0.1f);
         Assert.False(completed);
         Assert.False(byTransform.IsActive);
         Assert.False(byComponent.IsActive);
+        Assert.False(paused.IsActive);
     }
 
     [Fact]
