@@ -101,7 +101,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> rounds in all, or for ever when negative.</summary>
+    /// <summary>Plays <paramref name="loops"/> rounds in all (0 counts as 1), or for ever when negative.</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
         if (Node is { } n)

@@ -227,23 +227,31 @@ public sealed class TweenSystem : EngineSystem
         return new Tween(node);
     }
 
-    /// <summary>Drops dead tweens (back to their pools) and tweens that moved into a sequence.</summary>
+    /// <summary>Drops tweens that moved into a sequence, then gives dead tweens back to their pools.</summary>
     private void Compact()
     {
+        // Two passes: a dead sequence gives back its tweens with itself, so they must be off the list first.
         int write = 0;
         for (int read = 0; read < _nodes.Count; read++)
         {
-            TweenNode n = _nodes[read];
-            if (n.Parent != null)
+            if (_nodes[read].Parent == null)
             {
-                continue;
+                _nodes[write++] = _nodes[read];
             }
-            if (!n.Alive)
+        }
+        _nodes.RemoveRange(write, _nodes.Count - write);
+        write = 0;
+        for (int read = 0; read < _nodes.Count; read++)
+        {
+            TweenNode n = _nodes[read];
+            if (n.Alive)
+            {
+                _nodes[write++] = n;
+            }
+            else
             {
                 n.Release();
-                continue;
             }
-            _nodes[write++] = n;
         }
         _nodes.RemoveRange(write, _nodes.Count - write);
     }

@@ -67,6 +67,17 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void SequenceKilledInTheFrameItWasBuilt_GivesItsTweensBackOnce()
+    {
+        _tweens.CreateSequence().Append(TweenA(1f, 0.2f)).AsTween.Kill();
+        _world.Step(0.1f);
+        TweenA(1f, 0.1f);
+        TweenB(1f, 0.1f);
+        _world.Step(0.1f);
+        Assert.Equal((1f, 1f), (_a, _b));
+    }
+
+    [Fact]
     public void CompletingTheSequence_BringsEveryTweenToItsEnd_InTimelineOrder()
     {
         Sequence s = _tweens.CreateSequence()
