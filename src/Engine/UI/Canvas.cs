@@ -55,7 +55,9 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (renderMode == CanvasRenderMode.WorldSpace || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+            // A minimised window reports no size; the layout then collapses instead of turning into infinities.
+            if (renderMode == CanvasRenderMode.WorldSpace || referenceResolution.X <= 0f || referenceResolution.Y <= 0f
+                || Screen.Width <= 0 || Screen.Height <= 0)
             {
                 return 1f;
             }

@@ -145,6 +145,27 @@ public sealed class UiRect : Component
         corners[3] = Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m);
     }
 
+    /// <summary>
+    /// The four corners in world space, same order as <see cref="GetScreenCorners"/>, for rectangles on a
+    /// world-space canvas (health bars floating over enemies).
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        }
+        Resolve(out UiRectangle r, out Matrix3x2 toCanvas);
+        Canvas? canvas = Canvas;
+        corners[0] = ToWorld(canvas, Vector2.Transform(r.Min, toCanvas));
+        corners[1] = ToWorld(canvas, Vector2.Transform(new Vector2(r.Min.X, r.Max.Y), toCanvas));
+        corners[2] = ToWorld(canvas, Vector2.Transform(r.Max, toCanvas));
+        corners[3] = ToWorld(canvas, Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), toCanvas));
+    }
+
+    private static Vector3 ToWorld(Canvas? canvas, Vector2 canvasPoint) =>
+        canvas != null ? canvas.CanvasToWorld(canvasPoint) : new Vector3(canvasPoint, 0f);
+
     /// <summary>The smallest screen-aligned rectangle, in pixels, around the drawn rectangle.</summary>
     public UiRectangle ScreenBounds
     {

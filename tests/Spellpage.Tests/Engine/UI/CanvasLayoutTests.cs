@@ -104,4 +104,26 @@ public sealed class CanvasLayoutTests
         Assert.False(button.GetComponent<UiRect>()!.ContainsScreenPoint(new Vector2(100f, 100f)));
         Assert.Null(ui.Ui.Raycast(new Vector2(100f, 100f)));
     }
+
+    [Fact]
+    public void WorldSpaceCanvas_PlacesItsRectsThroughTheCanvasTransform_AndIsNeverHit()
+    {
+        using var ui = new UiFixture();
+        var bar = new GameObject("HealthBar");
+        bar.Transform.LocalPosition = new Vector3(0f, 2f, 5f);
+        bar.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        Canvas canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(200f, 40f);
+        GameObject fill = ui.Panel("Fill", Vector2.Zero, Vector2.Zero, bar.Transform);
+        fill.GetComponent<UiRect>()!.SetLayout(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        fill.GetComponent<UiRect>()!.GetWorldCorners(corners);
+
+        Assert.Equal(new Vector3(-1f, 1.8f, 5f), corners[0]);
+        Assert.Equal(new Vector3(0f, 2.2f, 5f), corners[2]);
+        Assert.Equal(1f, canvas.ScaleFactor);
+        Assert.Null(ui.Ui.Raycast(new Vector2(0f, 0f)));
+    }
 }
