@@ -7,7 +7,7 @@ namespace Spellpage.Engine;
 public sealed class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Called on every click. Listeners are added in code; each instance has its own list.</summary>
-    public UiEvent OnClick { get; } = new();
+    public GameEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData)
     {

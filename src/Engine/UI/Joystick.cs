@@ -20,10 +20,10 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     private int _pointerId = -1;
 
     /// <summary>Called when a finger takes the stick.</summary>
-    public UiEvent PointerDown { get; } = new();
+    public GameEvent PointerDown { get; } = new();
 
     /// <summary>Called on every release, including releases from code.</summary>
-    public UiEvent PointerUp { get; } = new();
+    public GameEvent PointerUp { get; } = new();
 
     /// <summary>The handle's rectangle; anchor it at the stick's centre, it is moved by its anchored position.</summary>
     public UiRect? Handle

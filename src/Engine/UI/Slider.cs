@@ -17,7 +17,7 @@ public sealed class Slider : Selectable, IDragHandler
     [Authored] private UiRect? handleRect;
 
     /// <summary>Called with the new value whenever <see cref="Value"/> changes, from code or from a finger.</summary>
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public GameEvent<float> OnValueChanged { get; } = new();
 
     public float MinValue
     {

@@ -134,4 +134,32 @@ public sealed class PointerRoutingTests : IDisposable
 
         Assert.Equal(["Doomed.down1", "Next.down1", "Next.up1", "Next.click1"], PointerProbe.Journal);
     }
+
+    [Fact]
+    public void HandlerThatThrows_IsLogged_AndTheOtherPointersOfTheFrameAreStillRouted()
+    {
+        var errors = new List<string>();
+        Log.Sink sink = (level, message, _) => errors.Add(message);
+        Log.AddSink(sink);
+        try
+        {
+            Button faulty = _ui.Widget<Button>("Faulty", new Vector2(0, 0), new Vector2(400, 400));
+            faulty.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+            Probe("Fine", 600, 0, 1000, 400);
+            _ui.Pointer(1, 100, 100, true);
+
+            _ui.Input.SetPointer(1, new Vector2(100, 100), false);
+            _ui.Input.SetPointer(2, new Vector2(700, 100), true);
+            _ui.World.Step(1f / 60f);
+
+            Assert.Single(errors);
+            Assert.Contains("boom", errors[0]);
+            Assert.Equal(["Fine.down2"], PointerProbe.Journal);
+            Assert.False(faulty.IsPressed);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
 }

@@ -59,61 +59,6 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void UiEvent_ListenersRemovedOrAddedDuringACall_ApplyFromTheNextCall_AndAFailingOneDoesNotStopTheRest()
-    {
-        var e = new UiEvent();
-        var calls = new List<string>();
-        Action? second = null;
-        void First()
-        {
-            calls.Add("first");
-            e.RemoveListener(second!);
-            e.AddListener(() => calls.Add("late"));
-        }
-        second = () => calls.Add("second");
-        e.AddListener(First);
-        e.AddListener(second);
-        e.AddListener(() => throw new InvalidOperationException("boom"));
-        e.AddListener(() => calls.Add("last"));
-
-        e.Invoke();
-        Assert.Equal(["first", "second", "last"], calls);
-
-        calls.Clear();
-        e.RemoveListener(First);
-        e.Invoke();
-        Assert.Equal(["last", "late"], calls);
-
-        e.RemoveAllListeners();
-        e.Invoke();
-        Assert.Equal(0, e.ListenerCount);
-    }
-
-    [Fact]
-    public void UiEvent_SkipsListenersOfDestroyedComponents()
-    {
-        var e = new UiEvent();
-        Listener gone = new GameObject("Gone").AddComponent<Listener>();
-        Listener kept = new GameObject("Kept").AddComponent<Listener>();
-        e.AddListener(gone.Hear);
-        e.AddListener(kept.Hear);
-
-        Component.Destroy(gone.GameObject);
-        _ui.World.Step(0.01f);
-        e.Invoke();
-
-        Assert.Equal(0, gone.Heard);
-        Assert.Equal(1, kept.Heard);
-    }
-
-    private sealed class Listener : Component
-    {
-        public int Heard;
-
-        public void Hear() => Heard++;
-    }
-
-    [Fact]
     public void Slider_FollowsTheFinger_ClampsItsValue_AndPlacesItsFill()
     {
         Slider slider = _ui.Widget<Slider>("Volume", new Vector2(100, 100), new Vector2(500, 140));
