@@ -14,6 +14,7 @@ public class Game : QVBehaviour
     /// <summary>Fired after every state change with the new state.</summary>
     public readonly GameEvent<States> onStateChange = new();
 
+    public Canvas canvas = null!;
     public MenuHome menuHome = null!;
     public MenuGame menuGame = null!;
     public MenuLose menuLose = null!;
@@ -46,6 +47,7 @@ public class Game : QVBehaviour
     {
         if (_state == States.Playing)
         {
+            ReleaseJoystick();
             state = States.Win;
         }
     }
@@ -55,6 +57,7 @@ public class Game : QVBehaviour
     {
         if (_state == States.Playing)
         {
+            ReleaseJoystick();
             state = States.Lose;
         }
     }
@@ -63,6 +66,7 @@ public class Game : QVBehaviour
     public void Reset()
     {
         ClearTrash();
+        ReleaseJoystick();
         Map? template = resourcesManager.GetMap();
         if (template == null)
         {
@@ -113,6 +117,9 @@ public class Game : QVBehaviour
     }
 
     public bool AB_ReworkEnemies() => true;
+
+    /// <summary>Lets go of the stick as if the finger were lifted, so the wizard stops.</summary>
+    private void ReleaseJoystick() => menuGame.joystick.OnPointerUp(null);
 
     private void SetState(States s)
     {

@@ -143,4 +143,20 @@ public sealed class ExtensionsTests
         Assert.Equal(new System.Drawing.RectangleF(0, 0, 4, 2), copy.Rect);
         Assert.Equal(new Vector2(0.5f, 0.5f), copy.Pivot);
     }
+
+    [Fact]
+    public void RectInsets_SetTheirOwnOffsetOnly_WithRightAndTopMeasuredInwards()
+    {
+        _ = new World();
+        var rect = new GameObject("Panel").AddComponent<UiRect>();
+        rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(1, 2), new Vector2(3, 4));
+
+        rect.SetLeft(10);
+        rect.SetTop(40);
+        Assert.Equal((new Vector2(10, 2), new Vector2(3, -40)), (rect.OffsetMin, rect.OffsetMax));
+
+        rect.SetBottom(20);
+        rect.SetRight(30);
+        Assert.Equal((new Vector2(10, 20), new Vector2(-30, -40)), (rect.OffsetMin, rect.OffsetMax));
+    }
 }
