@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Array.Fill(_layerMasks, Layers.All);
         _pairFilter = PairFilter;
         _world.DynamicTree.Filter = _pairFilter;
+        _world.CcdRelaxationFactor = 1f;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
