@@ -93,6 +93,33 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>
+    /// After the layer matrix or a layer changed: contacts between colliders that may no longer touch end now, as the
+    /// library would keep solving a resting contact it no longer tests.
+    /// </summary>
+    private void EndRejectedContacts()
+    {
+        _endedKeys.Clear();
+        foreach (KeyValuePair<long, (Collider A, Collider B)> entry in _contacts)
+        {
+            if (!LayersCollide(entry.Value.A.CachedLayer, entry.Value.B.CachedLayer))
+            {
+                _endedKeys.Add(entry.Key);
+            }
+        }
+        for (int i = 0; i < _endedKeys.Count; i++)
+        {
+            _contacts.Remove(_endedKeys[i], out (Collider A, Collider B) pair);
+            ulong idA = pair.A.Shape!.ShapeId;
+            ulong idB = pair.B.Shape!.ShapeId;
+            if (_world.GetArbiter(Math.Min(idA, idB), Math.Max(idA, idB), out Arbiter? arbiter))
+            {
+                _world.Remove(arbiter);
+            }
+            QueuePairEvent(PhysicsEventKind.CollisionExit, pair.A, pair.B);
+        }
+    }
+
     private void QueuePairEvent(PhysicsEventKind kind, Collider a, Collider b) =>
         _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, BodyA = a.Body?.Owner, BodyB = b.Body?.Owner });
 

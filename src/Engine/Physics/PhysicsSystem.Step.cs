@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
             // Assigning the filter makes the library re-sort every potential pair by it.
             _world.DynamicTree.Filter = _pairFilter;
             _filterDirty = false;
+            EndRejectedContacts();
         }
         _world.Step(step, false);
         SyncBodiesAfterStep();

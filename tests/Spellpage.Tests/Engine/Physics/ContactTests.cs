@@ -142,6 +142,23 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void LayerCollisionSwitchedOff_AtRunTime_EndsTheContactAndLetsGo()
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider floor = PhysicsScene.Floor();
+        floor.GameObject.Layer = 8;
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 0.6f, 0f));
+        ContactLog log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Frames(30);
+
+        Spellpage.Engine.Physics.IgnoreLayerCollision(0, 8);
+        scene.Frames(30);
+
+        Assert.Equal(["enter Floor", "exit Floor"], log.Events);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
     public void ScaledCollider_TouchesAtItsScaledSize()
     {
         using var scene = new PhysicsScene();

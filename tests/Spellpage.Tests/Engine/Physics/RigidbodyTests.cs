@@ -38,6 +38,51 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void CollidersAddedAfterTheBody_AndFromATemplate_JoinTheBody()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var direct = new GameObject("Direct");
+        direct.Transform.Position = new Vector3(-3f, 2f, 0f);
+        Rigidbody directBody = direct.AddComponent<Rigidbody>();
+        CapsuleCollider capsule = direct.AddComponent<CapsuleCollider>();
+
+        GameObject template = GameObject.CreateTemplate("Crate");
+        template.AddComponent<Rigidbody>();
+        GameObject lid = GameObject.CreateTemplate("Lid");
+        lid.Transform.SetParent(template.Transform, false);
+        lid.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        lid.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
+        GameObject crate = scene.World.Instantiate(template, new Vector3(3f, 2f, 0f), Quaternion.Identity);
+
+        scene.Frames(100);
+
+        Assert.Same(directBody, capsule.AttachedRigidbody);
+        Assert.Equal(1f, direct.Transform.Position.Y, 0.05f);
+        Assert.Same(crate.GetComponent<Rigidbody>(), crate.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0, 2f, 0.5f)]
+    [InlineData(1, 0.5f, 1.5f)]
+    [InlineData(2, 0.5f, 0.5f)]
+    public void Capsule_LiesAlongItsDirection(int direction, float expectedHalfWidthX, float expectedHalfHeight)
+    {
+        using var scene = new PhysicsScene();
+        var go = new GameObject("Capsule");
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = direction == 0 ? 4f : 3f;
+        capsule.Direction = direction;
+
+        Assert.True(Spellpage.Engine.Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out RaycastHit side));
+        Assert.Equal(5f - expectedHalfWidthX, side.Distance, 1e-2f);
+        Assert.True(Spellpage.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit top));
+        Assert.Equal(5f - expectedHalfHeight, top.Distance, 1e-2f);
+    }
+
+    [Fact]
     public void KinematicBody_IgnoresForcesAndGravity()
     {
         using var scene = new PhysicsScene();
