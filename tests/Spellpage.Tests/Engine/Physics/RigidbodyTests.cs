@@ -244,6 +244,23 @@ public sealed class RigidbodyTests
         Assert.True(ball.Transform.Position.X > 1.5f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MoveRotation_TurnsTheBodyByTheNextStep(bool kinematic)
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody body = PhysicsScene.Ball("Body", Vector3.Zero, gravity: false);
+        body.IsKinematic = kinematic;
+        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        body.MoveRotation(target);
+        scene.Frames(1);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(target, body.Transform.Rotation)) > 0.9999f, $"got {body.Transform.Rotation}");
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+    }
+
     [Fact]
     public void MovingTheTransformFromCode_TeleportsTheBody()
     {
