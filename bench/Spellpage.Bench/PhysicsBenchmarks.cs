@@ -13,7 +13,7 @@ namespace Spellpage.Bench;
 /// in both, so the settled pile is simulated every step.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 25)]
 public class PhysicsBenchmarks
 {
     private const int Side = 10;
