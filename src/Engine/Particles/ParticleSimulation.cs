@@ -5,6 +5,9 @@ public sealed class ParticleSimulation : EngineSystem
 {
     private uint _nextSeed = 0x2545F491u;
 
+    /// <summary>After tweens, so an effect moved by a tween this frame emits from where it now is.</summary>
+    public override int Order => 100;
+
     public override void OnFrame()
     {
         RenderScene? scene = World.FindSystem<RenderScene>();
