@@ -2,6 +2,9 @@ namespace Spellpage.Engine;
 
 public sealed partial class Animator
 {
+    // Frame times add up in floats; a clip counts as ended this close to its length.
+    private const double TimeTolerance = 1e-6;
+
     private readonly List<IAnimationEventReceiver> _receivers = [];
     private int _current = -1;
     private double _stateTime;
@@ -93,7 +96,7 @@ public sealed partial class Animator
     }
 
     private bool IsPlayingOnce(AnimatorState state) =>
-        state.clip is { Loop: false } clip && _stateTime < clip.Length;
+        state.clip is { Loop: false } clip && _stateTime < clip.Length - TimeTolerance;
 
     private bool TestsTrigger(AnimatorState? state, out int slot)
     {
@@ -153,19 +156,22 @@ public sealed partial class Animator
             Deliver(clip, from, to, includeStart, transitions);
             return;
         }
-        // A looping clip may wrap, even several times in one long frame; each pass delivers its events.
+        // A looping clip may wrap, even several times in one long frame. Each pass delivers its events, and the
+        // events at time 0 of the next pass go out on the update that reaches the wrap.
         for (int pass = 0; pass < 16; pass++)
         {
-            double end = Math.Min(to, length);
-            _stateTime = end >= length ? 0 : end;
-            // Landing exactly on the wrap: the next pass's events at time 0 go out on the next update.
-            _includeStart = end >= length;
-            if (!Deliver(clip, from, end, includeStart, transitions) || to <= length)
+            if (to < length - TimeTolerance)
+            {
+                _stateTime = to;
+                Deliver(clip, from, to, includeStart, transitions);
+                return;
+            }
+            to = Math.Max(0, to - length);
+            _stateTime = to;
+            if (!Deliver(clip, from, length, includeStart, transitions))
             {
                 return;
             }
-            _includeStart = false;
-            to -= length;
             from = 0;
             includeStart = true;
         }

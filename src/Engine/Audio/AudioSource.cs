@@ -224,7 +224,8 @@ public sealed class AudioSource : Component
                     v.Time %= length;
                 }
             }
-            bool ended = !v.Loop && (length > 0f ? v.Time >= length : !output.IsPlaying(v.Handle));
+            // Frame times add up in floats; a sound this close to its end has ended.
+            bool ended = !v.Loop && (length > 0f ? v.Time >= length - 1e-6 : !output.IsPlaying(v.Handle));
             if (ended && !_paused)
             {
                 StopVoice(i);
