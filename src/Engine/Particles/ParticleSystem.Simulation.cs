@@ -17,7 +17,7 @@ public sealed partial class ParticleSystem
     private ParticleRandom _random;
 
     /// <summary>Seconds into the current emission cycle.</summary>
-    public float Time => (float)_time;
+    public float CycleTime => (float)_time;
 
     private float ScaleFactor
     {

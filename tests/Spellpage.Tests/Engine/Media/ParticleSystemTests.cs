@@ -247,7 +247,7 @@ public sealed class ParticleSystemTests
         world.Clock.TimeScale = 0f;
         world.StepFrames(50, Frame);
         Assert.Equal(5, ps.ParticleCount);
-        Assert.Equal(0.5f, ps.Time, 4);
+        Assert.Equal(0.5f, ps.CycleTime, 4);
     }
 
     [Fact]
