@@ -35,7 +35,7 @@ internal static class ContentDocument
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}", $"malformed JSON: {e.Message}", e);
+            throw new ContentException(file, DescribePosition(e), $"malformed JSON: {WithoutPosition(e.Message)}", e);
         }
     }
 
@@ -67,10 +67,23 @@ internal static class ContentDocument
         if (kind != expected)
         {
             throw new ContentException(file, "kind", kind.Length == 0
-                ? $"not a {expected} file: it needs \"kind\": \"{expected}\" at the top."
-                : $"the file is a {kind}, not a {expected}.");
+                ? $"not a {Describe(expected)} file: it needs \"kind\": \"{expected}\" at the top."
+                : $"the file is a {Describe(kind)}, not a {Describe(expected)}.");
         }
     }
+
+    /// <summary>"line 3, column 7" (both from 1) for a JSON reader error, or "" when the reader gives no position.</summary>
+    public static string DescribePosition(JsonException e) =>
+        e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+
+    // The reader appends its zero-based position, which the location already gives from 1.
+    public static string WithoutPosition(string message)
+    {
+        int position = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return position < 0 ? message : message[..position];
+    }
+
+    private static string Describe(string kind) => kind == AssetKind ? "data asset" : kind;
 
     /// <summary>Throws when <paramref name="element"/> is not an object or has a property outside <paramref name="allowed"/>.</summary>
     public static void CheckProperties(JsonElement element, string file, string at, string construct, string[] allowed)

@@ -33,7 +33,7 @@ internal static class ContentTypes
         }
         problem = matches.Count == 0
             ? $"no {baseType.Name} type is named \"{name}\"."
-            : $"\"{name}\" is ambiguous: it names {string.Join(" and ", matches.Select(t => t.FullName))}; write the full name.";
+            : $"\"{name}\" is ambiguous: it names {string.Join(" and ", matches.Select(t => t.FullName).Order(StringComparer.Ordinal))}; write the full name.";
         return null;
     }
 

@@ -46,7 +46,7 @@ internal sealed class FieldReader(string file)
         Type? underlying = Nullable.GetUnderlyingType(type);
         if (value.ValueKind == JsonValueKind.Null)
         {
-            return type.IsValueType && underlying == null ? throw Error(at, $"null is not a {type.Name}.") : null;
+            return type.IsValueType && underlying == null ? throw Error(at, $"null is not a value for a {type.Name}.") : null;
         }
         type = underlying ?? type;
         if (type == typeof(string))
@@ -124,7 +124,7 @@ internal sealed class FieldReader(string file)
         JsonValueKind.Number => $"the number {value.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
+        JsonValueKind.Array => $"an array of {value.GetArrayLength()}",
         _ => "null",
     };
 
@@ -175,7 +175,7 @@ internal sealed class FieldReader(string file)
     private static string NumberName(Type type) => Type.GetTypeCode(type) switch
     {
         TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
-        TypeCode.Int32 => "a whole number (or {\"layers\": [names]} for a layer mask)",
+        TypeCode.Int32 => "a whole number",
         _ => $"a whole number that fits a {type.Name}",
     };
 

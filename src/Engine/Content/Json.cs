@@ -34,8 +34,9 @@ public static class Json
         }
         catch (JsonException e)
         {
-            string at = e.Path is { Length: > 0 } path ? $"{path} (line {(e.LineNumber ?? 0) + 1})" : $"line {(e.LineNumber ?? 0) + 1}";
-            throw new ContentException(source, at, $"does not read as a {typeof(T).Name}: {e.Message}", e);
+            string position = ContentDocument.DescribePosition(e);
+            string at = e.Path is not { Length: > 0 } path ? position : position.Length == 0 ? path : $"{path} ({position})";
+            throw new ContentException(source, at, $"does not read as a {typeof(T).Name}: {ContentDocument.WithoutPosition(e.Message)}", e);
         }
         catch (NotSupportedException e)
         {
