@@ -87,7 +87,7 @@ internal sealed class FieldReader(string file)
         }
         if (type == typeof(Quaternion))
         {
-            float[] f = ReadFloats(value, 3, 3, at, "Euler angles in degrees ");
+            float[] f = ReadFloats(value, 3, 3, at, "Euler angles in degrees: ");
             return MathUtil.Euler(f[0], f[1], f[2]);
         }
         if (type == typeof(Color))
