@@ -236,7 +236,7 @@ internal sealed class FieldReader(string file)
         {
             return Color.TryParseHtml(value.GetString()!, out Color parsed)
                 ? parsed
-                : throw Expected(at, "a colour \"#RRGGBB\" or \"#RRGGBBAA\"", value);
+                : throw Expected(at, "a colour \"#RRGGBB\", \"#RRGGBBAA\", \"#RGB\" or \"#RGBA\"", value);
         }
         if (value.ValueKind != JsonValueKind.Array)
         {
