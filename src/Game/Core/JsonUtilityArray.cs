@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Spellpage.Engine;
 
 namespace Spellpage;
 
@@ -7,19 +7,17 @@ public static class JsonUtilityArray<T>
 {
     private const string Opening = "{\"data\":";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
-    /// <summary>The elements of the JSON array <paramref name="str"/>; throws <see cref="JsonException"/> for text that is not one.</summary>
+    /// <summary>The elements of the JSON array <paramref name="str"/>; throws <see cref="ContentException"/> for text that is not one.</summary>
     public static T[] FromJson(string str)
     {
-        Holder? holder = JsonSerializer.Deserialize<Holder>(Opening + str + "}", Options);
+        Holder? holder = Json.FromJson<Holder>(Opening + str + "}", "JSON array");
         return holder?.data ?? [];
     }
 
     /// <summary>The bare JSON array text of <paramref name="data"/>.</summary>
     public static string ToJson(T[] data)
     {
-        string text = JsonSerializer.Serialize(new Holder { data = data }, Options);
+        string text = Json.ToJson(new Holder { data = data });
         return text[Opening.Length..^1];
     }
 

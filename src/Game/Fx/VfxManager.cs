@@ -13,6 +13,13 @@ public class VfxManager : QVBehaviour
     public Dictionary[] prefabs = [];
     public SpriteDictionary[] sprites = [];
     public ColorDictionary[] colors = [];
+    public SkinDictionary[] skins = [];
+
+    // Reused by the tinting walks so a spawn allocates no list.
+    private readonly List<ParticleSystem> _systems = [];
+
+    // Below this squared distance a start colour counts as white and is left alone.
+    private const float WhiteTolerance = 9.99999944e-11f;
 
     /// <summary>The effect template of the first entry named <paramref name="name"/>, or null.</summary>
     public GameObject? GetPrefab(string? name)
@@ -53,6 +60,19 @@ public class VfxManager : QVBehaviour
         return null;
     }
 
+    /// <summary>The material of the first entry named <paramref name="name"/>, or null.</summary>
+    public Material? GetSkin(string? name)
+    {
+        for (int i = 0; i < skins.Length; i++)
+        {
+            if (skins[i] != null && string.Equals(skins[i].name, name, StringComparison.Ordinal))
+            {
+                return skins[i].mat;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Spawns <paramref name="prefab"/> under the game's trash container, so the next level build removes it.</summary>
     public void PlayVfx(GameObject? prefab, Vector3 position, Quaternion rotation, float size) =>
         Spawn(prefab, position, rotation, game.trash, size);
@@ -65,6 +85,70 @@ public class VfxManager : QVBehaviour
 
     public void GetNPlayVfxCustomParent(string name, Vector3 position, Quaternion rotation, Transform? parent, float size = 1f) =>
         PlayVfxCustomParent(GetPrefab(name), position, rotation, parent, size);
+
+    /// <summary>Spawns <paramref name="prefab"/> under <paramref name="parent"/> with its systems' start colour tinted (their alpha kept).</summary>
+    public void PlayVfxWithColor(GameObject? prefab, Vector3 position, Quaternion rotation, float size, Color color, Transform? parent) =>
+        PlayVfxWithColorGM(prefab, position, rotation, size, color, parent);
+
+    /// <summary>As <see cref="PlayVfxWithColor"/>, returning the spawned object (null when there was nothing to spawn).</summary>
+    public GameObject? PlayVfxWithColorGM(GameObject? prefab, Vector3 position, Quaternion rotation, float size, Color color, Transform? parent)
+    {
+        GameObject? instance = Spawn(prefab, position, rotation, parent, size);
+        if (instance == null)
+        {
+            return null;
+        }
+        _systems.Clear();
+        instance.GetComponentsInChildren(false, _systems);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SetColorMain(_systems[i], color);
+        }
+        _systems.Clear();
+        return instance;
+    }
+
+    public void GetNPlayVfxCustomParentWithColor(string name, Vector3 position, Quaternion rotation, Transform? parent, Color color, float size = 1f) =>
+        PlayVfxWithColor(GetPrefab(name), position, rotation, size, color, parent);
+
+    /// <summary>
+    /// Tints every active particle system under <paramref name="prefabVFX"/>: a start colour that is not white takes
+    /// the colour's RGB (its alpha kept), and every colour key of the lifetime gradient becomes the colour, at the same times.
+    /// </summary>
+    public void SetColorAll(GameObject prefabVFX, Color color)
+    {
+        _systems.Clear();
+        prefabVFX.GetComponentsInChildren(false, _systems);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            ParticleSystem system = _systems[i];
+            Color c = system.StartColor;
+            float dr = c.r - 1f, dg = c.g - 1f, db = c.b - 1f;
+            if (dr * dr + dg * dg + db * db >= WhiteTolerance)
+            {
+                system.StartColor = new Color(color.r, color.g, color.b, c.a);
+            }
+            Gradient? old = system.ColorOverLifetime;
+            if (old == null)
+            {
+                continue;
+            }
+            var keys = new GradientColorKey[old.colorKeys.Length];
+            for (int k = 0; k < keys.Length; k++)
+            {
+                keys[k] = new GradientColorKey(color, old.colorKeys[k].time);
+            }
+            system.ColorOverLifetime = new Gradient(keys, old.alphaKeys);
+        }
+        _systems.Clear();
+    }
+
+    /// <summary>Gives one system's start colour the colour's RGB, keeping its own alpha.</summary>
+    public void SetColorMain(ParticleSystem prefabVFX, Color color)
+    {
+        float alpha = prefabVFX.StartColor.a;
+        prefabVFX.StartColor = new Color(color.r, color.g, color.b, alpha);
+    }
 
     /// <summary>Spawns <paramref name="decor"/> under the current level root, 50 units ahead of it; the given position and size are not used.</summary>
     public void SpwanDecor(GameObject? decor, Vector3 position, Quaternion rotation, float size)
