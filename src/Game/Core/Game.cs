@@ -25,6 +25,9 @@ public class Game : QVBehaviour
 
     public VfxManager vfxManager = null!;
 
+    /// <summary>The spell caster.</summary>
+    public ActionController actionController = null!;
+
     /// <summary>The level instance currently in the scene, or null.</summary>
     public Map? map;
 

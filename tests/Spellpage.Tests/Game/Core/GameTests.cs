@@ -163,13 +163,12 @@ public sealed class GameTests
     [Fact]
     public void RetryingALostRandomLevel_RebuildsTheSameTemplate_AndWinningDrawsAgain()
     {
-        var scene = new GameScene(numberMaps: 3, ignoreFirstMapRandom: 1);
-        scene.Store.SetInt("LEVEL1", 4);
-        var random = new QueuedRandom(2, 1);
-        ResourcesManager resources = GameScene.Resources;
-        resources.random = random;
+        var scene = new GameScene(numberMaps: 2, ignoreFirstMapRandom: 0);
+        scene.Store.SetInt("LEVEL1", 3);
+        var random = new QueuedRandom(1, 0);
+        GameScene.Resources.random = random;
         scene.Frame();
-        Assert.Equal("Map2", GameScene.Game.map!.GameObject.Name);
+        Assert.Equal("Map1", GameScene.Game.map!.GameObject.Name);
 
         for (int i = 0; i < 3; i++)
         {
@@ -177,13 +176,43 @@ public sealed class GameTests
             GameScene.Game.Lose();
             GameScene.Game.state = States.Home;
         }
-        Assert.Equal("Map2", GameScene.Game.map!.GameObject.Name);
+        Assert.Equal("Map1", GameScene.Game.map!.GameObject.Name);
         Assert.Equal(1, random.Draws);
 
         GameScene.Game.state = States.Playing;
         GameScene.Game.Win();
         GameScene.Game.state = States.Home;
-        Assert.Equal("Map1", GameScene.Game.map!.GameObject.Name);
+        Assert.Equal("Map0", GameScene.Game.map!.GameObject.Name);
         Assert.Equal(2, random.Draws);
+    }
+
+    [Fact]
+    public void EndingALevel_ReleasesTheJoystick()
+    {
+        int releases = 0;
+        Game.menuGame.joystick.PointerUp.AddListener(() => releases++);
+        Game.state = States.Playing;
+        Game.Win();
+        Game.state = States.Home;
+        Game.state = States.Playing;
+        Game.Lose();
+
+        Assert.Equal(3, releases);
+    }
+
+    [Fact]
+    public void LevelBuilds_AskForOneAssetReleaseOnTheNextFrame()
+    {
+        int releases = 0;
+        GameScene.Resources.releaseUnusedAssets = () => releases++;
+        Game.state = States.Playing;
+        Game.state = States.Home;
+        GameScene.Resources.UnloadUnusedAssets();
+        GameScene.Resources.UnloadUnusedAssets();
+        Assert.Equal(0, releases);
+
+        _scene.Frame();
+        _scene.Frame();
+        Assert.Equal(1, releases);
     }
 }
