@@ -90,4 +90,48 @@ public sealed class VfxManagerTests
         Assert.Equal(new Vector3(0, 0, 50), decor.LocalPosition);
         Assert.Equal(new Vector3(7f), decor.LocalScale);
     }
+
+    /// <summary>An effect of two systems: a tinted one at the root and a white one below it, with a three-key lifetime gradient.</summary>
+    private static GameObject TwoSystemEffect()
+    {
+        GameObject root = GameObject.CreateTemplate("Sparkle");
+        ParticleSystem tinted = root.AddComponent<ParticleSystem>();
+        tinted.StartColor = new Color(0.2f, 0.4f, 0.6f, 0.6f);
+        tinted.ColorOverLifetime = new Gradient(
+            [new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Green, 0.5f), new GradientColorKey(Color.Blue, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
+        GameObject child = GameObject.CreateTemplate("Core");
+        child.Transform.SetParent(root.Transform, false);
+        child.AddComponent<ParticleSystem>().StartColor = new Color(1f, 1f, 1f, 0.5f);
+        return root;
+    }
+
+    [Fact]
+    public void PlayVfxWithColor_TintsEveryStartColour_KeepingEachSystemsOwnAlpha()
+    {
+        var parent = new GameObject("Parent");
+        GameObject spawned = _vfx.PlayVfxWithColorGM(TwoSystemEffect(), Vector3.Zero, Quaternion.Identity, 2f, new Color(0f, 1f, 0f, 0f), parent.Transform)!;
+
+        List<ParticleSystem> systems = spawned.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(new Color(0f, 1f, 0f, 0.6f), systems[0].StartColor);
+        Assert.Equal(new Color(0f, 1f, 0f, 0.5f), systems[1].StartColor);
+        Assert.Same(parent.Transform, spawned.Transform.Parent);
+    }
+
+    [Fact]
+    public void SetColorAll_RecoloursLifetimeKeysAtTheirTimes_AndLeavesWhiteStartColoursWhite()
+    {
+        GameObject effect = World.Current.Instantiate(TwoSystemEffect());
+        var tint = new Color(0.9f, 0.5f, 0.1f, 0.8f);
+
+        _vfx.SetColorAll(effect, tint);
+
+        List<ParticleSystem> systems = effect.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(new Color(0.9f, 0.5f, 0.1f, 0.6f), systems[0].StartColor);
+        Gradient gradient = systems[0].ColorOverLifetime!;
+        Assert.Equal([0f, 0.5f, 1f], gradient.colorKeys.Select(k => k.time));
+        Assert.All(gradient.colorKeys, k => Assert.Equal(tint, k.color));
+        Assert.Equal([1f, 0f], gradient.alphaKeys.Select(k => k.alpha));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), systems[1].StartColor);
+    }
 }
