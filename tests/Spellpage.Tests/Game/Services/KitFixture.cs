@@ -10,7 +10,7 @@ namespace Spellpage.Tests.Game.Services;
 internal sealed class KitFixture : IDisposable
 {
     /// <summary>86 characters of the allowed alphabet; stands for the build's real key.</summary>
-    public const string TestSdkKey = "tEsT-kEy_0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ_-0123456789abcd";
+    public const string TestSdkKey = "tEsT-kEy_0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ_-0123456789abc";
 
     private readonly IDevice _device;
     private readonly IAnalyticsSink _analytics;
