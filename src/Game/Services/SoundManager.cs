@@ -12,4 +12,8 @@ public class SoundManager : BaseManager
     public void UnPauseMusic()
     {
     }
+
+    public void CheckStartStopMusic()
+    {
+    }
 }

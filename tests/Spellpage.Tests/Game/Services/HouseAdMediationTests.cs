@@ -1,4 +1,5 @@
 using Quorvel.Lanternkit;
+using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Services;
 
@@ -87,5 +88,25 @@ public sealed class HouseAdMediationTests
         kit.World.StepFrames((int)(HouseAdMediation.RewardedSeconds / 0.05f) + 5, 0.05f);
         Assert.Equal([true], results);
         Assert.False(house.IsShowingFullScreen);
+    }
+
+    [Fact]
+    public void Overlay_ShowsTheAdOnTop_AndItsCloseButtonEndsARewardedAdWithoutReward()
+    {
+        var house = new HouseAdMediation();
+        using var kit = new KitFixture(ads: house, addServices: t => t.AddComponent<HouseAdOverlay>());
+        kit.World.StepFrames(60, 0.05f);
+        HouseAdOverlay overlay = kit.RootObject.GetComponent<HouseAdOverlay>()!;
+        Assert.Same(overlay, house.View);
+
+        var results = new List<bool>();
+        kit.AdsManager.ShowRewarded(results.Add);
+        kit.World.StepFrames(40, 0.05f);
+        Assert.True(overlay.CloseButton.GameObject.ActiveInHierarchy);
+        Canvas canvas = overlay.GetComponentInChildren<Canvas>()!;
+        Assert.Equal(canvas, kit.World.GetSystem<UiSystem>().Canvases[^1]);
+        overlay.CloseButton.OnClick.Invoke();
+        Assert.Equal([false], results);
+        Assert.False(overlay.CloseButton.GameObject.ActiveInHierarchy);
     }
 }

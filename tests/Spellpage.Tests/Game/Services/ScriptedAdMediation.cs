@@ -16,6 +16,7 @@ internal sealed class ScriptedAdMediation : IAdMediation
     public bool Initialized;
     public string SdkKey = "";
     public bool VerboseLogging;
+    public int DebuggerShown;
 
     public string PlatformName => "Scripted";
 
@@ -67,9 +68,7 @@ internal sealed class ScriptedAdMediation : IAdMediation
         Listener!.OnAdDisplayed(Ad(AdFormat.Rewarded));
     }
 
-    public void ShowDebugger()
-    {
-    }
+    public void ShowDebugger() => DebuggerShown++;
 
     public void Pump(float unscaledDeltaTime)
     {
