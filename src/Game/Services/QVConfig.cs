@@ -6,7 +6,7 @@ namespace Quorvel.Lanternkit;
 /// The kit's configuration, an authored data asset: which features are on, ad unit ids, pacing, and the build's
 /// settings such as the ad SDK key and the privacy-policy address.
 /// </summary>
-public class QVConfig : Asset
+public class QVConfig : DataAsset
 {
     /// <summary>Kit version shown on the settings panel.</summary>
     public string VERSION = QVManager.VERSION;

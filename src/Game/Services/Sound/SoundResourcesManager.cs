@@ -18,8 +18,6 @@ public class SoundResourcesManager : BaseManager
     public override void OnCreate()
     {
         base.OnCreate();
-        // Sound files are a kind of resource; teaching the loader again is harmless and keeps the kit self-contained.
-        Resources.RegisterKind<AudioClip>([".wav", ".ogg"], static (path, file) => AudioClip.FromFile(file, path));
         Fill(effects, EffectsFolder);
         Fill(musics, MusicsFolder);
         if ((QVMANAGER.qvConfig.activeLogs & QVLogCategories.GUResourceLoad) != 0)
