@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Lanternkit;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -81,6 +82,6 @@ public abstract class AResourcesManager : QVBehaviour
     private static void LogCount(string path, int count, Type type) =>
         DebugLog("[" + path + "] : " + count.ToString(CultureInfo.InvariantCulture) + " " + type.Name + " load !");
 
-    // Until the kit's configuration exists, the loader stays quiet, as a store build would.
-    private static bool ResourceLogOn() => false;
+    private static bool ResourceLogOn() =>
+        qvManager is { } kit && kit.qvConfig != null && (kit.qvConfig.activeLogs & QVLogCategories.GUResourceLoad) != 0;
 }

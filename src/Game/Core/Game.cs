@@ -119,6 +119,9 @@ public class Game : QVBehaviour
         menuWin.Hide();
     }
 
+    /// <summary>Whether this install is in the services kit's "Customize" A/B sample.</summary>
+    public bool ABCustomize() => qvManager?.abTestingManager?.IsPlayerSample("Customize") ?? false;
+
     public bool AB_ReworkEnemies() => true;
 
     /// <summary>Lets go of the stick as if the finger were lifted, so the wizard stops.</summary>
@@ -139,15 +142,18 @@ public class Game : QVBehaviour
                 Reset();
                 break;
             case States.Playing:
+                qvManager?.OnGameStarted(dataManager.GetLevel());
                 HideAllMenus();
                 menuGame.Display();
                 break;
             case States.Lose:
+                qvManager?.OnGameFinished(false, 0);
                 HideAllMenus();
                 menuLose.Display();
                 break;
             case States.Win:
                 resourcesManager.mapLast = null;
+                qvManager?.OnGameFinished(true, 0);
                 dataManager.NextLevel();
                 HideAllMenus();
                 menuWin.Display();

@@ -21,6 +21,8 @@ public sealed class GameBootTests
         GameBoot.Start(_world);
     }
 
+    private static QVManager Kit => QVManager.instance!;
+
     private int StoredLevel => _store.GetInt("LEVEL1", 1);
 
     private void Frames(int count = 1) => _world.StepFrames(count);
@@ -51,12 +53,14 @@ public sealed class GameBootTests
         game.state = States.Playing;
         Frames();
         Assert.Equal((States.Playing, 1), (game.state, StoredLevel));
-        // Analytics: level 1 started.
+        Assert.True(Kit.HasGameStarted);
+        // Analytics checks, level 1 started: here.
 
         game.Win();
         Frames();
         Assert.Equal((States.Win, 2), (game.state, StoredLevel));
-        // Analytics: level 1 finished as won.
+        Assert.False(Kit.HasGameStarted);
+        // Analytics checks, level 1 finished as won: here.
 
         game.state = States.Home;
         Frames();
@@ -65,11 +69,13 @@ public sealed class GameBootTests
 
         game.state = States.Playing;
         Frames();
-        // Analytics: level 2 started.
+        Assert.True(Kit.HasGameStarted);
+        // Analytics checks, level 2 started: here.
         game.Lose();
         Frames();
         Assert.Equal((States.Lose, 2), (game.state, StoredLevel));
-        // Analytics: level 2 finished as lost.
+        Assert.False(Kit.HasGameStarted);
+        // Analytics checks, level 2 finished as lost: here.
 
         game.state = States.Home;
         Frames();

@@ -159,4 +159,19 @@ public sealed class ExtensionsTests
         rect.SetRight(30);
         Assert.Equal((new Vector2(10, 20), new Vector2(-30, -40)), (rect.OffsetMin, rect.OffsetMax));
     }
+
+    [Fact]
+    public void GetRealSize_ScalesTheMeshBoxByTheWorldScale()
+    {
+        _ = new World();
+        var parent = new GameObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2, 3, 4);
+        var box = new GameObject("Box");
+        box.Transform.SetParent(parent.Transform, false);
+        box.Transform.LocalScale = new Vector3(1, 2, 0.5f);
+        MeshRenderer renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Cylinder;
+
+        Assert.Equal(new Vector3(2, 12, 2), renderer.GetRealSize());
+    }
 }
