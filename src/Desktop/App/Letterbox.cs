@@ -36,7 +36,7 @@ internal readonly struct Letterbox
 
     /// <summary>A window point in reference pixels (0,0 top left); points on the bars fall outside 0..1248 × 0..2688.</summary>
     public Vector2 ToReference(Vector2 windowPoint) =>
-        new((windowPoint.X - X) / Scale, (windowPoint.Y - Y) / Scale);
+        new((windowPoint.X - X) * ReferenceWidth / Width, (windowPoint.Y - Y) * ReferenceHeight / Height);
 
     /// <summary>The first window size: the reference shape, as large as fits in 90 % of the monitor, at most half the reference.</summary>
     public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)

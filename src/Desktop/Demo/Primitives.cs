@@ -70,7 +70,9 @@ internal static class Primitives
                 for (int s = 0; s <= Segments; s++)
                 {
                     float theta = s / (float)Segments * MathF.Tau;
-                    var n = new Vector3(MathF.Cos(phi) * MathF.Cos(theta), MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(theta));
+                    // Exactly zero at the poles, so pole vertices coincide and their triangles are found as such.
+                    float ring = r == 0 && half == 0 || r == rings / 2 && half == 1 ? 0f : MathF.Cos(phi);
+                    var n = new Vector3(ring * MathF.Cos(theta), MathF.Sin(phi), ring * MathF.Sin(theta));
                     Vector3 p = n * radius + new Vector3(0, y0, 0);
                     g.AddVertex(p, n, new Vector2(s / (float)Segments, (p.Y + total * 0.5f) / total));
                 }
