@@ -5,7 +5,7 @@ namespace Spellpage.Tests.Desktop;
 
 public class PrimitivesTests
 {
-    public static TheoryData<string> Shapes => ["Box", "Plane", "Sphere", "Capsule", "Cylinder", "Cone"];
+    public static TheoryData<string> Shapes => ["Box", "Plane", "Quad", "Sphere", "Capsule", "Cylinder", "Cone", "Torus"];
 
     private static MeshGeometry Build(string shape) => shape switch
     {
@@ -14,6 +14,8 @@ public class PrimitivesTests
         "Sphere" => Primitives.Sphere(),
         "Capsule" => Primitives.Capsule(),
         "Cylinder" => Primitives.Cylinder(),
+        "Quad" => Primitives.Quad(),
+        "Torus" => Primitives.Torus(),
         _ => Primitives.Cone(),
     };
 
@@ -46,8 +48,10 @@ public class PrimitivesTests
         for (int i = 0; i < g.Positions.Count; i++)
         {
             Vector3 p = g.Positions[i];
-            // Every normal leans away from the centre, never back into the solid.
-            Assert.True(Vector3.Dot(g.Normals[i], p) >= -1e-4f || shape == "Plane", $"{shape}: vertex {i} normal points inward");
+            // Every normal leans away from the centre (of the tube, for the torus), never back into the solid.
+            Vector3 centre = shape == "Torus" ? Vector3.Normalize(new Vector3(p.X, 0, p.Z)) * 0.5f : Vector3.Zero;
+            bool flat = shape is "Plane" or "Quad";
+            Assert.True(flat || Vector3.Dot(g.Normals[i], p - centre) > 0f, $"{shape}: vertex {i} normal points inward");
         }
     }
 

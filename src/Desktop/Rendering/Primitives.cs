@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Spellpage.Desktop;
 
 /// <summary>
-/// Unit primitives with smooth normals where the surface is round and sharp ones at edges: a 1 m box, a 1 m sphere,
-/// a 2 m cylinder and capsule of radius 0.5, a 10 m plane facing up and a 1 m cone with its tip up.
+/// The built-in shapes, centred on the origin, with smooth normals where the surface is round and sharp ones at
+/// edges: a 1 m box, a 1 m sphere, a 2 m cylinder and capsule of diameter 1, a 10 m plane facing up, a 1 m quad
+/// facing −Z, a 1 m cone with its tip up and a torus of ring radius 0.5 and tube radius 0.2.
 /// </summary>
 internal static class Primitives
 {
@@ -51,6 +52,47 @@ internal static class Primitives
     }
 
     public static MeshGeometry Sphere() => Capsule(0f, 0.5f);
+
+    /// <summary>A 1 m square in XY facing −Z, towards a camera that looks along +Z at it.</summary>
+    public static MeshGeometry Quad()
+    {
+        var g = new MeshGeometry();
+        Vector3 n = -Vector3.UnitZ;
+        int a = g.AddVertex(new Vector3(-0.5f, -0.5f, 0), n, new Vector2(0, 0));
+        int b = g.AddVertex(new Vector3(0.5f, -0.5f, 0), n, new Vector2(1, 0));
+        int c = g.AddVertex(new Vector3(0.5f, 0.5f, 0), n, new Vector2(1, 1));
+        int d = g.AddVertex(new Vector3(-0.5f, 0.5f, 0), n, new Vector2(0, 1));
+        g.AddQuad(a, b, c, d);
+        return g;
+    }
+
+    public static MeshGeometry Torus()
+    {
+        var g = new MeshGeometry();
+        const float ring = 0.5f, tube = 0.2f;
+        const int tubeSegments = 12;
+        for (int s = 0; s <= Segments; s++)
+        {
+            float theta = s / (float)Segments * MathF.Tau;
+            var around = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            for (int t = 0; t <= tubeSegments; t++)
+            {
+                float phi = t / (float)tubeSegments * MathF.Tau;
+                Vector3 n = around * MathF.Cos(phi) + Vector3.UnitY * MathF.Sin(phi);
+                g.AddVertex(around * ring + n * tube, n, new Vector2(s / (float)Segments, t / (float)tubeSegments));
+            }
+        }
+        for (int s = 0; s < Segments; s++)
+        {
+            for (int t = 0; t < tubeSegments; t++)
+            {
+                int a = s * (tubeSegments + 1) + t;
+                int b = a + tubeSegments + 1;
+                g.AddQuad(a, b, b + 1, a + 1);
+            }
+        }
+        return g;
+    }
 
     /// <summary>A cylinder of radius 0.5 whose straight part is <paramref name="straight"/> tall, capped by half spheres.</summary>
     public static MeshGeometry Capsule(float straight = 1f, float radius = 0.5f)
