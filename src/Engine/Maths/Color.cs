@@ -43,11 +43,11 @@ public struct Color : IEquatable<Color>
         from.b + (to.b - from.b) * t,
         from.a + (to.a - from.a) * t);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHtml(string text, out Color color)
     {
         color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#')
+        if (text.Length is not (4 or 5 or 7 or 9) || text[0] != '#')
         {
             return false;
         }
@@ -55,7 +55,23 @@ public struct Color : IEquatable<Color>
         {
             return false;
         }
-        if (text.Length == 7)
+        if (text.Length <= 5)
+        {
+            // One digit a channel: each digit stands for itself twice (#f80 is #ff8800).
+            int digits = text.Length - 1;
+            uint wide = 0;
+            for (int i = digits - 1; i >= 0; i--)
+            {
+                uint d = (v >> (4 * i)) & 0xF;
+                wide = (wide << 8) | (d << 4) | d;
+            }
+            v = wide;
+            if (digits == 3)
+            {
+                v = (v << 8) | 0xFF;
+            }
+        }
+        else if (text.Length == 7)
         {
             v = (v << 8) | 0xFF;
         }

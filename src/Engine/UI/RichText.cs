@@ -53,6 +53,65 @@ public static class RichText
         }
     }
 
+    /// <summary>The number of visible characters of <paramref name="text"/>: what <see cref="Parse"/> leaves, tags not counted.</summary>
+    public static int VisibleLength(string text)
+    {
+        int visible = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int tag = TagLength(text, i);
+            i += tag > 0 ? tag : 1;
+            visible += tag > 0 ? 0 : 1;
+        }
+        return visible;
+    }
+
+    /// <summary>
+    /// The length of the shortest prefix of <paramref name="text"/> that shows <paramref name="visibleCharacters"/>
+    /// characters, extended over the tags that follow them, so a tag is never cut and closing tags stay.
+    /// </summary>
+    public static int PrefixLength(string text, int visibleCharacters)
+    {
+        int visible = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int tag = TagLength(text, i);
+            if (tag > 0)
+            {
+                i += tag;
+                continue;
+            }
+            if (visible >= visibleCharacters)
+            {
+                break;
+            }
+            i++;
+            visible++;
+        }
+        return i;
+    }
+
+    /// <summary>The prefix of <paramref name="text"/> that shows <paramref name="visibleCharacters"/> characters (see <see cref="PrefixLength"/>).</summary>
+    public static string VisiblePrefix(string text, int visibleCharacters) => text[..PrefixLength(text, visibleCharacters)];
+
+    /// <summary>The length of the known tag that starts at <paramref name="index"/>, or 0 when none starts there.</summary>
+    public static int TagLength(string text, int index)
+    {
+        if (text[index] != '<')
+        {
+            return 0;
+        }
+        int close = text.IndexOf('>', index + 1);
+        return close > index && IsKnownTag(text.AsSpan(index + 1, close - index - 1)) ? close - index + 1 : 0;
+    }
+
+    private static bool IsKnownTag(ReadOnlySpan<char> tag) =>
+        tag is "b" or "/b" or "i" or "/i" or "/color" or "/size"
+        || (tag.StartsWith("color=") && Color.TryParseHtml(tag["color=".Length..].Trim('"').ToString(), out _))
+        || (tag.StartsWith("size=") && float.TryParse(tag["size=".Length..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f);
+
     private static bool TryTag(ReadOnlySpan<char> tag, Stack<Color> colors, Stack<float> sizes, ref int bold, ref int italic)
     {
         switch (tag)

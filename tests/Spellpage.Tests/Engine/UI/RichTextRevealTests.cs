@@ -1,14 +1,15 @@
 using Spellpage.Engine;
 
-namespace Spellpage.Tests.Engine.Tweening;
+namespace Spellpage.Tests.Engine.UI;
 
-public sealed class RichTextTests
+public sealed class RichTextRevealTests
 {
     [Theory]
     [InlineData("Hello", 5)]
     [InlineData("<color=#fff>Hi</color> there", 8)]
     [InlineData("<b><i>x</i></b>", 1)]
-    [InlineData("<#ff0000>red", 3)]
+    [InlineData("<size=40>red</size>", 3)]
+    [InlineData("<#ff0000>red", 12)]
     [InlineData("a < b", 5)]
     [InlineData("a <3 b>", 7)]
     [InlineData("<unclosed", 9)]
