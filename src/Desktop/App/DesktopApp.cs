@@ -15,7 +15,6 @@ internal sealed class DesktopApp
 
     private readonly DesktopOptions _options;
     private readonly string _contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly NativeText _titleText = new();
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
@@ -84,6 +83,9 @@ internal sealed class DesktopApp
         var world = new World();
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(_contentRoot);
+        using var textures = new TextureCache();
+        var painter = new UiPainter(fonts, textures);
+        var input = new RaylibInput();
         using var demo = new DemoScene(world);
         ISceneSource scene = demo;
         var frame = new RenderFrame();
@@ -99,19 +101,26 @@ internal sealed class DesktopApp
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            world.SetApplicationPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            world.SetApplicationPaused(!focused);
+            var canvas = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.Width = canvas.Width;
+            Screen.Height = canvas.Height;
 
             long start = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
             bool bare = frozen != null;
-            if (!closing && !world.IsPaused && !bare)
+            if (!closing && !bare)
             {
-                world.Step(delta);
+                input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                if (!world.IsPaused)
+                {
+                    world.Step(delta);
+                }
             }
             long updated = Stopwatch.GetTimestamp();
 
-            var canvas = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             if (bare)
@@ -123,7 +132,11 @@ internal sealed class DesktopApp
                 frame.Clear();
                 scene.Collect(frame, (float)canvas.Width / canvas.Height);
                 renderer.Draw(frame, canvas, Raylib.GetScreenHeight());
-                DrawInterface(fonts, canvas);
+                UiSystem? ui = world.FindSystem<UiSystem>();
+                if (ui != null)
+                {
+                    painter.Draw(ui, canvas);
+                }
                 if (_options.Bare)
                 {
                     // The first frame is gathered normally; every later one replays it without the scene adapter.
@@ -159,21 +172,10 @@ internal sealed class DesktopApp
         return _options.ScreenshotFile != null && !screenshotSaved ? 1 : 0;
     }
 
-    private void DrawInterface(FontSet fonts, Letterbox canvas)
-    {
-        Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
-        byte[] title = _titleText.Get(Title);
-        float size = 150f * canvas.Scale;
-        Vector2 measured = fonts.Measure(title, size);
-        var at = new Vector2(canvas.X + (canvas.Width - measured.X) * 0.5f, canvas.Y + 260f * canvas.Scale);
-        fonts.Draw(title, at, size, Raylib_cs.Color.White, new Raylib_cs.Color(40, 30, 80, 220), 6f * canvas.Scale);
-        Raylib.EndScissorMode();
-    }
-
     private static bool SaveScreenshot(Letterbox canvas, string file)
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         Raylib.ImageCrop(ref image, new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height));
         string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (folder != null)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Spellpage.Engine;
+using Color = Spellpage.Engine.Color;
+using Image = Spellpage.Engine.Image;
 
 namespace Spellpage.Desktop;
 
@@ -29,6 +31,48 @@ internal sealed class DemoScene : ISceneSource, IDisposable
         _capsule = Upload(Primitives.Capsule());
         _plane = Upload(Primitives.Plane());
         Build();
+        BuildInterface();
+    }
+
+    /// <summary>A title, a panel with a part-filled bar and a radial gauge, to show the interface drawing.</summary>
+    private static void BuildInterface()
+    {
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+        Text title = AddWidget<Text>(root, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(1100, 200));
+        title.Content = "Spellpage";
+        title.FontSize = 150f;
+        title.Outline = true;
+        title.OutlineWidth = 6f;
+        title.OutlineColor = new Color(0.16f, 0.12f, 0.32f, 0.9f);
+        Text level = AddWidget<Text>(root, new Vector2(0.5f, 1f), new Vector2(0, -590), new Vector2(900, 100));
+        level.Content = "Level <color=#FFD24A>7</color>";
+        level.FontSize = 80f;
+        level.Outline = true;
+        Image panel = AddWidget<Image>(root, new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(900, 220));
+        panel.Color = new Color(0.12f, 0.1f, 0.22f, 0.7f);
+        Image bar = AddWidget<Image>(panel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(560, 60));
+        bar.Color = new Color(1f, 0.55f, 0.15f, 1f);
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.FillAmount = 0.65f;
+        Image gauge = AddWidget<Image>(panel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(320, 0), new Vector2(150, 150));
+        gauge.Color = new Color(0.55f, 0.9f, 1f, 1f);
+        gauge.FillMethod = ImageFillMethod.Radial360;
+        gauge.FillAmount = 0.7f;
+        gauge.FillOrigin = 2;
+    }
+
+    private static T AddWidget<T>(GameObject parent, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var obj = new GameObject(typeof(T).Name);
+        obj.Transform.SetParent(parent.Transform, false);
+        T graphic = obj.AddComponent<T>();
+        UiRect rect = graphic.Rect;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return graphic;
     }
 
     private void Build()

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Spellpage.Desktop;
 
 /// <summary>The interface font, rasterised large once and filtered down, drawn with an optional dark outline.</summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; about the largest text size the layout uses.</summary>
     public const int BaseSize = 128;
 
     public const string FontFile = "Fonts/Quicksand-Bold.ttf";
 
+    private readonly float[] _advances = new float[256];
     private Font _font;
 
     public FontSet(string contentRoot)
@@ -24,7 +25,22 @@ internal sealed unsafe class FontSet : IDisposable
         _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        for (int c = 0; c < _advances.Length; c++)
+        {
+            int index = Raylib.GetGlyphIndex(_font, c);
+            int advance = _font.Glyphs[index].AdvanceX;
+            _advances[c] = advance != 0 ? advance : _font.Recs[index].Width;
+        }
     }
+
+    /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
+    public static int Codepoint(char c) => c < 256 ? c : '?';
+
+    public float Advance(char c, float size) => _advances[Codepoint(c)] * size / _font.BaseSize + Spacing(size);
+
+    /// <summary>Draws one character with the top-left of its line box at <paramref name="position"/>.</summary>
+    public void DrawGlyph(char c, Vector2 position, float size, Raylib_cs.Color color) =>
+        Raylib.DrawTextCodepoint(_font, Codepoint(c), position, size, color);
 
     public Font Font => _font;
 
