@@ -1,0 +1,38 @@
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Engine.Content;
+
+/// <summary>A throw-away content folder that <see cref="Resources"/> reads from for the life of a test.</summary>
+internal sealed class ContentFolder : IDisposable
+{
+    private readonly string _previousRoot = Resources.Root;
+
+    public ContentFolder()
+    {
+        Path = Directory.CreateTempSubdirectory("spellpage-content-").FullName;
+        Resources.Root = Path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Writes <paramref name="text"/> to <paramref name="relativeFile"/> ("Maps/Map0.json"), making folders.</summary>
+    public void Write(string relativeFile, string text)
+    {
+        string file = System.IO.Path.Combine(Path, relativeFile);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    public void WriteBytes(string relativeFile, byte[] bytes)
+    {
+        string file = System.IO.Path.Combine(Path, relativeFile);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    public void Dispose()
+    {
+        Resources.Root = _previousRoot;
+        Directory.Delete(Path, recursive: true);
+    }
+}

@@ -1,0 +1,8 @@
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Engine.Content.Left;
+
+/// <summary>Shares its class name with another test component, so content has to name it in full.</summary>
+public sealed class TwinProbe : Component
+{
+}
