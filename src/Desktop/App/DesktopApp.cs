@@ -86,8 +86,9 @@ internal sealed class DesktopApp
         using var textures = new TextureCache();
         var painter = new UiPainter(fonts, textures);
         var input = new RaylibInput();
-        using var demo = new DemoScene(world);
-        ISceneSource scene = demo;
+        using var meshes = new MeshCache();
+        ISceneSource scene = new EngineSceneSource(world, meshes, textures);
+        DemoScene.Build(world);
         var frame = new RenderFrame();
         RenderFrame? frozen = null;
         var stats = new FrameStats(Math.Max(_options.Frames, 1) + 1);

@@ -19,6 +19,9 @@ internal struct MeshDraw
     /// <summary>Raylib texture id of the surface's image, 0 for plain colour.</summary>
     public uint TextureId;
 
+    /// <summary>Texture scale (X, Y) and offset (Z, W); zero means none set, drawn as scale 1 and offset 0.</summary>
+    public Vector4 TextureScaleOffset;
+
     /// <summary>OpenGL face to cull (<see cref="GlSpace.CullEngineBackFaces"/>…), or -1 for none.</summary>
     public int CullFace;
     public bool CastsShadow;

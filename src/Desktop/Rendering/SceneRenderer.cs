@@ -14,6 +14,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SurfaceShader _lit;
     private readonly SurfaceShader _dissolve;
+    private readonly SurfaceShader _unlit;
     private readonly ShadowMap _shadow;
     private readonly SkyPainter _sky;
     private readonly BuiltinTextures _textures;
@@ -23,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _lit = new SurfaceShader("lit_fs.glsl");
         _dissolve = new SurfaceShader("dissolve_fs.glsl");
+        _unlit = new SurfaceShader("unlit_fs.glsl");
         _shadow = new ShadowMap(ShadowMapSize, ShadowExtent);
         if (!_shadow.IsValid)
         {
@@ -55,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 lightVP = _shadow.LightViewProjection;
         _lit.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
         _dissolve.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
+        _unlit.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
         _cullState = int.MinValue;
 
         DrawMeshes(frame.Opaque.Items);
@@ -75,7 +78,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref MeshDraw d = ref draws[i];
             SetCull(d.CullFace);
-            (d.Kind == SurfaceKind.Dissolve ? _dissolve : _lit).Draw(d, noise);
+            SurfaceShader shader = d.Kind switch
+            {
+                SurfaceKind.Dissolve => _dissolve,
+                SurfaceKind.Unlit => _unlit,
+                _ => _lit,
+            };
+            shader.Draw(d, noise);
         }
     }
 
@@ -175,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _lit.Dispose();
         _dissolve.Dispose();
+        _unlit.Dispose();
         _shadow.Dispose();
         _sky.Dispose();
         _textures.Dispose();

@@ -80,7 +80,7 @@ internal sealed class ShadowMap : IDisposable
         for (int i = 0; i < opaque.Length; i++)
         {
             ref MeshDraw d = ref opaque[i];
-            if (d.CastsShadow && d.Kind == SurfaceKind.Lit)
+            if (d.CastsShadow && d.Kind != SurfaceKind.Dissolve)
             {
                 Raylib.DrawMesh(d.Mesh.Mesh, _depthMaterial, d.Model);
             }

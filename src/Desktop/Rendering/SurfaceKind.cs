@@ -4,5 +4,6 @@ namespace Spellpage.Desktop;
 internal enum SurfaceKind
 {
     Lit,
+    Unlit,
     Dissolve,
 }

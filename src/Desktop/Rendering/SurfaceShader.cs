@@ -23,6 +23,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _cutoff;
     private readonly int _edgeWidth;
     private readonly int _edgeColor;
+    private readonly int _mainTexST;
     private Material _material;
 
     public SurfaceShader(string fragmentPiece)
@@ -48,6 +49,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _cutoff = Location("cutoff");
         _edgeWidth = Location("edgeWidth");
         _edgeColor = Location("edgeColor");
+        _mainTexST = Location("mainTexST");
         Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapHeight] = Location("noiseTex");
         _material = Raylib.LoadMaterialDefault();
@@ -78,6 +80,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void Draw(in MeshDraw draw, uint defaultNoiseId)
     {
         Raylib.SetShaderValue(Shader, _emission, draw.Emission, ShaderUniformDataType.Vec3);
+        Vector4 st = draw.TextureScaleOffset == Vector4.Zero ? new Vector4(1f, 1f, 0f, 0f) : draw.TextureScaleOffset;
+        Raylib.SetShaderValue(Shader, _mainTexST, st, ShaderUniformDataType.Vec4);
         if (draw.Kind == SurfaceKind.Dissolve)
         {
             Raylib.SetShaderValue(Shader, _cutoff, draw.Cutoff, ShaderUniformDataType.Float);
