@@ -87,6 +87,11 @@ internal sealed class DesktopApp
         var painter = new UiPainter(fonts, textures);
         var input = new RaylibInput();
         using var meshes = new MeshCache();
+        using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        if (audio != null)
+        {
+            world.GetSystem<AudioSystem>().Output = audio;
+        }
         ISceneSource scene = new EngineSceneSource(world, meshes, textures);
         DemoScene.Build(world);
         var frame = new RenderFrame();
@@ -104,6 +109,7 @@ internal sealed class DesktopApp
             }
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetApplicationPaused(!focused);
+            audio?.SetSuspended(!focused);
             var canvas = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = canvas.Width;
             Screen.Height = canvas.Height;
@@ -119,6 +125,7 @@ internal sealed class DesktopApp
                 {
                     world.Step(delta);
                 }
+                audio?.Update();
             }
             long updated = Stopwatch.GetTimestamp();
 
