@@ -28,6 +28,7 @@ public static class Resources
         RegisterKind<TextAsset>([".json", ".txt"], (_, file) => new TextAsset { Text = ReadText(file) });
         RegisterKind<Texture>([".png"], (_, file) => PngHeader.ReadTexture(DisplayName(file), file));
         RegisterKind<Sprite>([".png"], (path, _) => new Sprite { Texture = Load<Texture>(path) });
+        RegisterKind<AudioClip>([".wav", ".ogg"], (path, file) => AudioClip.FromFile(file, path));
     }
 
     /// <summary>The content folder; by default "content" next to the program. Setting it empties the cache.</summary>

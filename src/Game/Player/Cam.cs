@@ -1,8 +1,12 @@
+using Spellpage.Engine;
+
 namespace Spellpage;
 
-/// <summary>The scene's camera holder.</summary>
+/// <summary>Holds the scene camera, whose transform defines the aim ray.</summary>
 public class Cam : QVBehaviour
 {
+    public Camera qvCamera = null!;
+
     public override void OnCreate()
     {
         base.OnCreate();

@@ -67,12 +67,8 @@ public sealed class ContentValidationTests : IDisposable
             case ".png":
                 Require(Resources.Load<Texture>(path) != null);
                 break;
-            case ".wav":
-                RequireHeader(file, 0, "a RIFF header", "RIFF"u8.ToArray());
-                RequireHeader(file, 8, "a WAVE header", "WAVE"u8.ToArray());
-                break;
-            case ".ogg":
-                RequireHeader(file, 0, "an Ogg header", "OggS"u8.ToArray());
+            case ".wav" or ".ogg":
+                Require(Resources.Load<AudioClip>(path) is { Length: > 0 });
                 break;
             case ".ttf" or ".otf":
                 RequireHeader(file, 0, "a font header", [0, 1, 0, 0], "OTTO"u8.ToArray(), "true"u8.ToArray());
