@@ -92,7 +92,7 @@ internal sealed class DesktopApp
         {
             world.GetSystem<AudioSystem>().Output = audio;
         }
-        ISceneSource scene = new EngineSceneSource(world, meshes, textures);
+        ISceneSource scene = new EngineSceneSource(world, new GpuResources(meshes, textures));
         DemoScene.Build(world);
         var frame = new RenderFrame();
         RenderFrame? frozen = null;

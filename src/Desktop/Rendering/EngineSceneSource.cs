@@ -17,16 +17,14 @@ internal sealed class EngineSceneSource : ISceneSource
     private const string Dissolve = "Dissolve";
 
     private readonly World _world;
-    private readonly MeshCache _meshes;
-    private readonly TextureCache _textures;
+    private readonly IGpuResources _gpu;
     private readonly Shader _unlit = Shader.Find(Unlit);
     private readonly Shader _dissolve = Shader.Find(Dissolve);
 
-    public EngineSceneSource(World world, MeshCache meshes, TextureCache textures)
+    public EngineSceneSource(World world, IGpuResources gpu)
     {
         _world = world;
-        _meshes = meshes;
-        _textures = textures;
+        _gpu = gpu;
     }
 
     public void Collect(RenderFrame frame, float aspect)
@@ -81,7 +79,7 @@ internal sealed class EngineSceneSource : ISceneSource
         {
             return;
         }
-        GpuMesh? gpu = _meshes.Get(renderer.Mesh);
+        GpuMesh? gpu = _gpu.Mesh(renderer.Mesh);
         if (gpu == null)
         {
             return;
@@ -106,7 +104,7 @@ internal sealed class EngineSceneSource : ISceneSource
             d.CastsShadow = !transparent;
             d.CullFace = transparent ? -1 : GlSpace.CullEngineBackFaces;
             Texture? texture = renderer.ResolveTexture(slot);
-            d.TextureId = texture != null ? _textures.Get(texture).Id : 0;
+            d.TextureId = texture != null ? _gpu.Texture(texture).Id : 0;
             if (material == null)
             {
                 continue;
@@ -132,7 +130,7 @@ internal sealed class EngineSceneSource : ISceneSource
                 d.EdgeWidth = renderer.ResolveFloat(slot, "_EdgeWidth");
                 d.EdgeColor = GlSpace.Rgba(renderer.ResolveColor(slot, "_EdgeColor"));
                 Texture? noise = renderer.ResolveTexture(slot, "_NoiseTex");
-                d.NoiseTextureId = noise != null ? _textures.Get(noise).Id : 0;
+                d.NoiseTextureId = noise != null ? _gpu.Texture(noise).Id : 0;
                 if (material.HasProperty("_Cull"))
                 {
                     d.CullFace = (int)renderer.ResolveFloat(slot, "_Cull") switch
@@ -158,7 +156,7 @@ internal sealed class EngineSceneSource : ISceneSource
         {
             color *= renderer.ResolveColor(0);
         }
-        Raylib_cs.Texture2D texture = _textures.Get(sprite.Texture);
+        GpuTexture texture = _gpu.Texture(sprite.Texture);
         Bounds local = renderer.LocalBounds;
         Vector3 scale = renderer.Transform.LossyScale;
         ref BillboardDraw b = ref frame.Billboards.Add();
@@ -181,7 +179,7 @@ internal sealed class EngineSceneSource : ISceneSource
         Material? material = system.Material;
         EngineColor tint = material != null ? material.Color : EngineColor.White;
         Texture? texture = material?.MainTexture;
-        Raylib_cs.Texture2D gpu = texture != null ? _textures.Get(texture) : default;
+        GpuTexture gpu = texture != null ? _gpu.Texture(texture) : default;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle p = ref particles[i];

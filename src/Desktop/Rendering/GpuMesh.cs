@@ -11,7 +11,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private Mesh _mesh;
 
-    private GpuMesh(Mesh mesh, Vector3 boundsMin, Vector3 boundsMax)
+    /// <summary>Wraps a mesh raylib already holds; <see cref="Upload"/> makes one from vertex data.</summary>
+    public GpuMesh(Mesh mesh, Vector3 boundsMin, Vector3 boundsMax)
     {
         _mesh = mesh;
         BoundsMin = boundsMin;
