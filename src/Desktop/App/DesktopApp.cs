@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quorvel.Lanternkit;
 using Raylib_cs;
 using Spellpage.Engine;
 
@@ -21,15 +22,19 @@ internal sealed class DesktopApp
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
-        string dataDir = DataFolder.Resolve(_options.DataDir);
+        string dataDir = DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
         using var logFile = new FileLogSink(Path.Combine(dataDir, "spellpage.log"));
         Log.AddSink(logFile.Sink);
+        using var settings = new SqliteSettingsStore(dataDir);
+        Settings.Store = settings;
+        KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
         try
         {
             return RunWindow();
         }
         finally
         {
+            Settings.Store = new MemorySettingsStore();
             Log.RemoveSink(logFile.Sink);
         }
     }

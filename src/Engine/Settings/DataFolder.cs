@@ -1,0 +1,43 @@
+namespace Spellpage.Engine;
+
+/// <summary>
+/// Where the game keeps the player's files (settings, logs, analytics): the user's data folder, subfolder
+/// "Spellpage". On Linux that is XDG_DATA_HOME, or ~/.local/share when it is unset; elsewhere the platform's
+/// local application-data folder.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "Spellpage";
+
+    /// <summary>The data directory of this user; not created by reading it.</summary>
+    public static string Default =>
+        OperatingSystem.IsLinux()
+            ? ResolveLinux(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+
+    /// <summary>The Linux rule: a relative XDG_DATA_HOME is invalid and ignored, as the base-directory rules say.</summary>
+    internal static string ResolveLinux(string? xdgDataHome, string home) =>
+        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? Path.Combine(xdgDataHome, AppFolderName)
+            : Path.Combine(home, ".local", "share", AppFolderName);
+
+    /// <summary>
+    /// Creates <paramref name="directory"/> when it is missing, readable by this user only on Unix (0700),
+    /// and returns it. An existing directory is left as it is.
+    /// </summary>
+    public static string Ensure(string directory)
+    {
+        if (!Directory.Exists(directory))
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(directory);
+            }
+            else
+            {
+                Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+        return directory;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Spellpage.Engine;
+
+/// <summary>
+/// The settings store on disk: one SQLite file, "settings.db", in the data folder. Each value keeps the type it
+/// was written with. Every write is one auto-committed statement on a write-ahead log synchronised in full, so
+/// it is on disk when the call returns and a crash or kill right after it loses nothing.
+/// <para>A file that cannot be opened or read as a settings database is moved aside with a timestamp and a
+/// fresh store is used, so a damaged file never keeps the game from starting.</para>
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    public const string FileName = "settings.db";
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
+
+    private const int KindInt = 1;
+    private const int KindFloat = 2;
+    private const int KindString = 3;
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _select;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _selectKey;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertKind;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteParameter _deleteKey;
+
+    /// <summary>Opens (or creates) the store in the user's data folder.</summary>
+    public SqliteSettingsStore()
+        : this(DataFolder.Default)
+    {
+    }
+
+    /// <summary>Opens (or creates) the store in <paramref name="directory"/>, which is created when missing.</summary>
+    public SqliteSettingsStore(string directory)
+    {
+        DataFolder.Ensure(directory);
+        FilePath = Path.Combine(directory, FileName);
+        _connection = OpenOrRecover(FilePath);
+        _select = Command("SELECT kind, value FROM settings WHERE key = $key;", out _selectKey);
+        _delete = Command("DELETE FROM settings WHERE key = $key;", out _deleteKey);
+        _upsert = Command(
+            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;",
+            out _upsertKey);
+        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    public bool HasKey(string key) => TryRead(key, out _, out _);
+
+    public void DeleteKey(string key)
+    {
+        _deleteKey.Value = key;
+        Execute(_delete, key);
+    }
+
+    public void DeleteAll()
+    {
+        using SqliteCommand command = _connection.CreateCommand();
+        command.CommandText = "DELETE FROM settings;";
+        Execute(command, "(all keys)");
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryRead(key, out int kind, out object? value) && kind == KindInt && value is long l ? (int)l : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!TryRead(key, out int kind, out object? value) || kind != KindFloat)
+        {
+            return defaultValue;
+        }
+        // SQLite stores NaN as NULL.
+        return value is double d ? (float)d : float.NaN;
+    }
+
+    public void SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? null : (double)value);
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryRead(key, out int kind, out object? value) && kind == KindString && value is string s ? s : defaultValue;
+
+    public void SetString(string key, string value) => Write(key, KindString, value);
+
+    /// <summary>Folds the write-ahead log into the database file; every write is already durable without it.</summary>
+    public void Save()
+    {
+        using SqliteCommand command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(FULL);";
+        Execute(command, "(checkpoint)");
+    }
+
+    public void Dispose()
+    {
+        _select.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _connection.Dispose();
+    }
+
+    private bool TryRead(string key, out int kind, out object? value)
+    {
+        _selectKey.Value = key;
+        try
+        {
+            using SqliteDataReader reader = _select.ExecuteReader();
+            if (reader.Read())
+            {
+                kind = reader.GetInt32(0);
+                value = reader.IsDBNull(1) ? null : reader.GetValue(1);
+                return true;
+            }
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Settings: could not read '{key}' from {FilePath}: {e.Message}");
+        }
+        kind = 0;
+        value = null;
+        return false;
+    }
+
+    private void Write(string key, int kind, object? value)
+    {
+        _upsertKey.Value = key;
+        _upsertKind.Value = kind;
+        _upsertValue.Value = value ?? DBNull.Value;
+        _upsertValue.SqliteType = kind switch
+        {
+            KindInt => SqliteType.Integer,
+            KindFloat => SqliteType.Real,
+            _ => SqliteType.Text,
+        };
+        Execute(_upsert, key);
+    }
+
+    private void Execute(SqliteCommand command, string what)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The game goes on; the lost write is reported rather than hidden.
+            Log.Error($"Settings: could not write '{what}' to {FilePath}: {e.Message}");
+        }
+    }
+
+    private SqliteCommand Command(string sql, out SqliteParameter key)
+    {
+        SqliteCommand command = _connection.CreateCommand();
+        command.CommandText = sql;
+        key = command.Parameters.Add("$key", SqliteType.Text);
+        return command;
+    }
+
+    private static SqliteConnection OpenOrRecover(string path)
+    {
+        try
+        {
+            return Open(path);
+        }
+        catch (SqliteException e)
+        {
+            try
+            {
+                string aside = MoveAside(path);
+                Log.Warning($"Settings: {path} could not be read ({e.Message}); it was moved to {aside} and a fresh settings store is used.");
+                return Open(path);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                Log.Error($"Settings: {path} could not be read ({e.Message}) nor replaced ({again.Message}); settings are kept for this run only.");
+                var memory = new SqliteConnection("Data Source=:memory:");
+                memory.Open();
+                ExecuteSql(memory, CreateTable);
+                return memory;
+            }
+        }
+    }
+
+    private static SqliteConnection Open(string path)
+    {
+        CreatePrivateFile(path);
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooled connections would keep the file open after Dispose, which moving a damaged file aside needs closed.
+            Pooling = false,
+            DefaultTimeout = 5,
+        };
+        var connection = new SqliteConnection(builder.ConnectionString);
+        try
+        {
+            connection.Open();
+            ExecuteSql(connection, "PRAGMA journal_mode = WAL;");
+            ExecuteSql(connection, "PRAGMA synchronous = FULL;");
+            ExecuteSql(connection, CreateTable);
+            using SqliteCommand check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check;";
+            string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            if (result != "ok")
+            {
+                throw new SqliteException("integrity check failed: " + result, 11);
+            }
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void ExecuteSql(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>An empty file is a valid empty database; making it first gives it owner-only rights, which SQLite's logs inherit.</summary>
+    private static void CreatePrivateFile(string path)
+    {
+        if (File.Exists(path))
+        {
+            return;
+        }
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        new FileStream(path, options).Dispose();
+    }
+
+    /// <summary>Renames the damaged file and its logs with a timestamp; returns the new name of the database file.</summary>
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".corrupt-" + stamp;
+        File.Move(path, aside);
+        foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
+        }
+        return aside;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quorvel.Lanternkit;
+
+/// <summary>One paid ad impression in the analytics session.</summary>
+public sealed class AdData
+{
+    public double revenue;
+    public string country_code = "";
+    public string network_name = "";
+    public string ad_unit_id = "";
+    public string network_placement = "";
+    public string placement = "";
+    public string creative_id = "";
+}

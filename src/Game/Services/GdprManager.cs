@@ -1,0 +1,77 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Quorvel.Lanternkit;
+
+/// <summary>
+/// The consent dialog: a panel asking for consent to personalised ads and analytics, with a link to the privacy
+/// policy. The answer is stored and the caller's completion runs when the panel closes. Without an authored panel the
+/// kit builds a plain one.
+/// </summary>
+public class GdprManager : BaseManager
+{
+    private static readonly Color PanelColor = new(0.16f, 0.18f, 0.26f, 0.97f);
+    private static readonly Color AcceptColor = new(0.30f, 0.62f, 0.95f, 1f);
+    private static readonly Color MutedColor = new(0.35f, 0.37f, 0.45f, 1f);
+
+    /// <summary>The dialog's root, hidden until shown.</summary>
+    public GameObject? panel;
+
+    private Action? _onClose;
+
+    public bool IsShowing { get; private set; }
+
+    protected override void Register(QVManager root) => root.gdprManager = this;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        panel ??= BuildPanel();
+        panel.SetActive(false);
+    }
+
+    /// <summary>Opens the dialog; <paramref name="onClose"/> runs once the player answers.</summary>
+    public void Show(Action? onClose)
+    {
+        _onClose = onClose;
+        IsShowing = true;
+        panel?.SetActive(true);
+    }
+
+    /// <summary>The player's answer: stores it, closes the dialog and runs the completion.</summary>
+    public void Answer(bool adsConsent, bool analyticsConsent)
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+        QVMANAGER.dataManager?.SetGdprAds(adsConsent);
+        QVMANAGER.dataManager?.SetGdprAnalytics(analyticsConsent);
+        IsShowing = false;
+        panel?.SetActive(false);
+        Action? done = _onClose;
+        _onClose = null;
+        done?.Invoke();
+    }
+
+    public void Accept() => Answer(true, true);
+
+    public void Decline() => Answer(false, false);
+
+    /// <summary>The dialog's link to the privacy policy.</summary>
+    public void OpenPrivacyPolicy() => QVMANAGER.adsManager?.OpenPrivacyPolicy();
+
+    private GameObject BuildPanel()
+    {
+        Canvas canvas = KitUi.Canvas(Transform, "Consent", KitUi.OverlaySortingOrder - 1);
+        Image shade = KitUi.Panel(canvas.Transform, "Shade", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
+        Transform box = KitUi.Panel(shade.Transform, "Box", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-540f, -650f), new(540f, 650f), PanelColor).Transform;
+        KitUi.Label(box, "Title", new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f), 80f, "Your privacy");
+        KitUi.Label(box, "Body", new(0f, 0.5f), new(1f, 0.5f), new(60f, -180f), new(-60f, 360f), 48f,
+            "We use your data to show ads that suit you and to learn how the game is played. You can change your mind at any time in the settings.");
+        KitUi.Button(box, "Accept", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 420f), new(420f, 620f), AcceptColor, "Accept").OnClick.AddListener(Accept, this);
+        KitUi.Button(box, "Decline", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 200f), new(420f, 380f), MutedColor, "No, thanks").OnClick.AddListener(Decline, this);
+        KitUi.Button(box, "Policy", new(0.5f, 0f), new(0.5f, 0f), new(-300f, 40f), new(300f, 160f), MutedColor, "Privacy policy", 40f).OnClick.AddListener(OpenPrivacyPolicy, this);
+        return canvas.GameObject;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Lanternkit;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Lanternkit;
+
+public enum RewardedResetDelayOverride
+{
+    NoOverride = 0,
+    True = 1,
+    False = 2,
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Quorvel.Lanternkit;
+
+/// <summary>
+/// Draws the house network's ads over everything: a full-screen ad (backdrop, the creative's panel, a countdown and
+/// a close button) and a banner strip at the bottom. It attaches itself to the house ad layer when it starts.
+/// </summary>
+public class HouseAdOverlay : Component, IHouseAdView
+{
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
+    private static readonly Color CloseColor = new(0.2f, 0.22f, 0.3f, 1f);
+
+    private HouseAdMediation? _house;
+    private GameObject _fullScreen = null!;
+    private Image _creative = null!;
+    private Text _title = null!;
+    private Text _line = null!;
+    private Text _status = null!;
+    private Button _close = null!;
+    private GameObject _banner = null!;
+    private Image _bannerImage = null!;
+    private Text _bannerText = null!;
+    private AdFormat _format;
+    private int _shownSeconds = -1;
+
+    /// <summary>The close button of the full-screen ad.</summary>
+    public Button CloseButton => _close;
+
+    public override void OnCreate()
+    {
+        Canvas canvas = KitUi.Canvas(Transform, "HouseAds", KitUi.OverlaySortingOrder);
+        Transform root = canvas.Transform;
+
+        Image backdrop = KitUi.Panel(root, "FullScreen", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, Backdrop);
+        _fullScreen = backdrop.GameObject;
+        _creative = KitUi.Panel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
+        Button creativeButton = _creative.GameObject.AddComponent<Button>();
+        creativeButton.TargetGraphic = _creative;
+        creativeButton.OnClick.AddListener(OnCreativeClicked, this);
+        Transform panel = _creative.Transform;
+        KitUi.Label(panel, "Tag", new(0f, 1f), new(0f, 1f), new(30f, -90f), new(200f, -20f), 40f, "AD");
+        _title = KitUi.Label(panel, "Title", new(0f, 1f), new(1f, 1f), new(40f, -420f), new(-40f, -160f), 120f, "");
+        _line = KitUi.Label(panel, "Line", new(0f, 0.5f), new(1f, 0.5f), new(60f, -200f), new(-60f, 200f), 56f, "");
+        _status = KitUi.Label(_fullScreen.Transform, "Status", new(0f, 0f), new(1f, 0f), new(40f, 220f), new(-40f, 420f), 56f, "");
+        _close = KitUi.Button(_fullScreen.Transform, "Close", new(1f, 1f), new(1f, 1f), new(-220f, -220f), new(-40f, -40f), CloseColor, "X", 80f);
+        _close.OnClick.AddListener(OnCloseClicked, this);
+        _fullScreen.SetActive(false);
+
+        _bannerImage = KitUi.Panel(root, "Banner", new(0f, 0f), new(1f, 0f), Vector2.Zero, new(0f, 170f), Color.White);
+        _banner = _bannerImage.GameObject;
+        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, 0f), 48f, "");
+        _banner.SetActive(false);
+    }
+
+    public override void OnStart()
+    {
+        if (QVManager.instance?.adsManager?.Sdk is HouseAdMediation house)
+        {
+            _house = house;
+            house.View = this;
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (_house?.View == this)
+        {
+            _house.View = null;
+        }
+    }
+
+    public void ShowFullScreen(AdFormat format, HouseAd ad)
+    {
+        _format = format;
+        _shownSeconds = -1;
+        _creative.Color = ad.Tint;
+        _title.Content = ad.Title;
+        _line.Content = ad.Line;
+        _status.Content = "";
+        _close.GameObject.SetActive(format == AdFormat.Rewarded);
+        _fullScreen.SetActive(true);
+    }
+
+    /// <summary>Rewrites the countdown only when its whole-second value changes, so an ad frame builds no text.</summary>
+    public void UpdateFullScreen(float secondsLeft, bool closable)
+    {
+        _close.GameObject.SetActive(closable);
+        int seconds = (int)MathF.Ceiling(secondsLeft);
+        if (seconds == _shownSeconds)
+        {
+            return;
+        }
+        _shownSeconds = seconds;
+        string count = seconds.ToString(CultureInfo.InvariantCulture);
+        _status.Content = _format == AdFormat.Rewarded
+            ? seconds > 0 ? "Reward in " + count + " s" : "Reward earned!"
+            : seconds > 0 ? "You can close this ad in " + count + " s" : "";
+    }
+
+    public void HideFullScreen() => _fullScreen.SetActive(false);
+
+    public void SetBanner(HouseAd? ad)
+    {
+        _banner.SetActive(ad != null);
+        if (ad != null)
+        {
+            _bannerImage.Color = ad.Tint;
+            _bannerText.Content = ad.Title + " - " + ad.Line;
+        }
+    }
+
+    private void OnCloseClicked() => _house?.CloseFullScreen();
+
+    private void OnCreativeClicked() => _house?.ClickFullScreen();
+}

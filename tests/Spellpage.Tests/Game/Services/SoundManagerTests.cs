@@ -1,0 +1,159 @@
+using Quorvel.Lanternkit;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Services;
+
+public sealed class SoundManagerTests
+{
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public readonly List<string> Played = [];
+        public readonly HashSet<int> Paused = [];
+        private int _next;
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
+        {
+            Played.Add(clip.Name);
+            return ++_next;
+        }
+
+        public void Stop(int voice) => Paused.Remove(voice);
+
+        public void Pause(int voice) => Paused.Add(voice);
+
+        public void Resume(int voice) => Paused.Remove(voice);
+
+        public void SetVolume(int voice, float volume)
+        {
+        }
+
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+
+        public bool IsPlaying(int voice) => true;
+    }
+
+    private static (KitFixture Kit, SoundManager Sound, RecordingOutput Output) Start(bool effectsOn = true, ISettingsStore? store = null)
+    {
+        var kit = new KitFixture(c => c.SoundEffect = effectsOn, store: store, addServices: t => t.AddComponent<SoundManager>());
+        var output = new RecordingOutput();
+        kit.World.GetSystem<AudioSystem>().Output = output;
+        kit.World.Step(0.01f);
+        return (kit, kit.Root.soundManager!, output);
+    }
+
+    public static TheoryData<string> GameClipNames() =>
+    [
+        "Jump", "Page", "WoodBreak", "Cloc", "SpawnEffect1", "Footstep_Concrete1", "Footstep_Concrete2", "Footstep_Concrete3",
+        "Footstep_Concrete4", "FireCast", "FireImpact", "IceCast", "IceImpact", "ThunderCast", "ThunderImpact", "DarkCast",
+        "DarkImpact", "WindCast", "StarCast", "ShieldUp", "Collect", "Win", "Lose", "Click",
+    ];
+
+    [Theory]
+    [MemberData(nameof(GameClipNames))]
+    public void EveryClipTheGameNames_IsShipped_AndPlays(string name)
+    {
+        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        using (kit)
+        {
+            sound.PlayEffect(name, 1f, 1f, "7", 0.03f);
+            Assert.Contains(name, output.Played);
+            Assert.InRange(kit.Root.GetComponent<SoundResourcesManager>()!.effects[name].Length, 0.04f, 2f);
+        }
+    }
+
+    [Fact]
+    public void SameClipFromTheSameObject_IsGuarded_FromAnotherObjectItPlays()
+    {
+        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        using (kit)
+        {
+            output.Played.Clear();
+            sound.PlayEffect("Jump", 1f, 1f, "12", 0.03f);
+            kit.World.Step(0.01f);
+            sound.PlayEffect("Jump", 1f, 1f, "12", 0.03f);
+            sound.PlayEffect("Jump", 1f, 1f, "13", 0.03f);
+            Assert.Equal(["Jump", "Jump"], output.Played);
+            kit.World.Step(0.05f);
+            sound.PlayEffect("Jump", 1f, 1f, "12", 0.03f);
+            Assert.Equal(3, output.Played.Count);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownClip_LogsNotFound_AndPlaysNothing()
+    {
+        var lines = new List<string>();
+        Log.Sink sink = (_, m, _) => lines.Add(m);
+        Log.AddSink(sink);
+        try
+        {
+            (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+            using (kit)
+            {
+                output.Played.Clear();
+                sound.PlayEffect("Kaboom", 1f, 1f, "1", 0.03f);
+                Assert.Contains("[SOUNDMANAGER] EFFECT NOT FOUND Kaboom", lines);
+                Assert.Empty(output.Played);
+                Assert.Equal(0, sound.EmitterCount);
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void EffectsSwitchedOff_CreateNothing(bool configured, bool playerSwitch)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("SOUNDEFFECT1", playerSwitch ? 1 : 0);
+        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start(configured, store);
+        using (kit)
+        {
+            output.Played.Clear();
+            sound.PlayEffect("Jump", 1f, 1f, "1", 0.03f);
+            Assert.Empty(output.Played);
+            Assert.Equal(0, sound.EmitterCount);
+        }
+    }
+
+    [Fact]
+    public void Emitters_AreReusedOnceTheirSoundEnded_SoTheirNumberStaysBounded()
+    {
+        (KitFixture kit, SoundManager sound, _) = Start();
+        using (kit)
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                sound.PlayEffect("Click", 1f, 1f, i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.03f);
+                kit.World.StepFrames(10, 0.02f);
+            }
+            Assert.InRange(sound.EmitterCount, 1, 2);
+        }
+    }
+
+    [Fact]
+    public void Music_StartsWithTheKit_PausesForAFullScreenAd_AndFollowsTheSwitch()
+    {
+        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        using (kit)
+        {
+            Assert.Contains("Meadow", output.Played);
+            Assert.True(sound.IsMusicPlaying);
+            kit.Scripted.CompleteInitialization();
+            kit.AdsManager.ShowRewarded(null);
+            Assert.False(sound.IsMusicPlaying);
+            kit.Scripted.Close(AdFormat.Rewarded);
+            Assert.True(sound.IsMusicPlaying);
+
+            kit.Data.ToggleSoundMusic();
+            sound.CheckStartStopMusic();
+            Assert.False(sound.IsMusicPlaying);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Spellpage.Tools.SoundSynth;
+
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Buzz,
+}
