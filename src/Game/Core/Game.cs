@@ -1,11 +1,166 @@
+using Spellpage.Engine;
+
 namespace Spellpage;
 
-/// <summary>Owns the game's state, the menus, the trash container and the current level.</summary>
+/// <summary>
+/// Owns the game's state, shows the screen of each state, builds and rebuilds the current level and reports
+/// level starts and ends to the services kit. Other components reach the screens, the effect catalogue, the
+/// trash container and the current level through it.
+/// </summary>
 public class Game : QVBehaviour
 {
+    private States _state = States.None;
+
+    /// <summary>Fired after every state change with the new state.</summary>
+    public readonly GameEvent<States> onStateChange = new();
+
+    public Canvas canvas = null!;
+    public MenuHome menuHome = null!;
+    public MenuGame menuGame = null!;
+    public MenuLose menuLose = null!;
+    public MenuWin menuWin = null!;
+
+    /// <summary>Container of spawned effects; replaced by an empty one on every level build.</summary>
+    public Transform? trash;
+
+    public VfxManager vfxManager = null!;
+
+    /// <summary>The spell caster.</summary>
+    public ActionController actionController = null!;
+
+    /// <summary>The level instance currently in the scene, or null.</summary>
+    public Map? map;
+
+    public States state
+    {
+        get => _state;
+        set => SetState(value);
+    }
+
     public override void OnCreate()
     {
         base.OnCreate();
         game = this;
+    }
+
+    public override void OnStart() => state = States.Home;
+
+    /// <summary>Ends the level as won; ignored outside <see cref="States.Playing"/>, so the first end condition decides.</summary>
+    public void Win()
+    {
+        if (_state == States.Playing)
+        {
+            ReleaseJoystick();
+            state = States.Win;
+        }
+    }
+
+    /// <summary>Ends the level as lost; ignored outside <see cref="States.Playing"/>.</summary>
+    public void Lose()
+    {
+        if (_state == States.Playing)
+        {
+            ReleaseJoystick();
+            state = States.Lose;
+        }
+    }
+
+    /// <summary>Throws the current level and its spawned effects away and builds the level for the stored number.</summary>
+    public void Reset()
+    {
+        ClearTrash();
+        ReleaseJoystick();
+        Map? template = resourcesManager.GetMap();
+        if (template == null)
+        {
+            // An authoring error; an empty scene behind the menus beats a crash.
+            DebugLogError("[Game] no level template for level " + dataManager.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            map = null;
+        }
+        else
+        {
+            map = Instantiate(template, Transform);
+        }
+        resourcesManager.UnloadUnusedAssets();
+    }
+
+    /// <summary>Destroys the trash container and the current level, and makes a fresh empty container.</summary>
+    public void ClearTrash()
+    {
+        if (trash != null)
+        {
+            Destroy(trash.GameObject);
+        }
+        trash = Transform.AddObject("Trash").Transform;
+        if (map != null)
+        {
+            Destroy(map.GameObject);
+        }
+    }
+
+    /// <summary>Destroys everything under the trash container and keeps the container.</summary>
+    public void SoftClearTrash()
+    {
+        if (trash == null)
+        {
+            return;
+        }
+        for (int i = 0; i < trash.ChildCount; i++)
+        {
+            Destroy(trash.GetChild(i).GameObject);
+        }
+    }
+
+    public void HideAllMenus()
+    {
+        menuHome.Hide();
+        menuGame.Hide();
+        menuLose.Hide();
+        menuWin.Hide();
+    }
+
+    /// <summary>Whether this install is in the services kit's "Customize" A/B sample.</summary>
+    public bool ABCustomize() => qvManager?.abTestingManager?.IsPlayerSample("Customize") ?? false;
+
+    public bool AB_ReworkEnemies() => true;
+
+    /// <summary>Lets go of the stick as if the finger were lifted, so the wizard stops.</summary>
+    private void ReleaseJoystick() => menuGame.joystick.OnPointerUp(null);
+
+    private void SetState(States s)
+    {
+        if (s == _state)
+        {
+            return;
+        }
+        _state = s;
+        switch (s)
+        {
+            case States.Home:
+                HideAllMenus();
+                menuHome.Display();
+                Reset();
+                break;
+            case States.Playing:
+                qvManager?.OnGameStarted(dataManager.GetLevel());
+                HideAllMenus();
+                menuGame.Display();
+                break;
+            case States.Lose:
+                qvManager?.OnGameFinished(false, 0);
+                HideAllMenus();
+                menuLose.Display();
+                break;
+            case States.Win:
+                resourcesManager.mapLast = null;
+                qvManager?.OnGameFinished(true, 0);
+                dataManager.NextLevel();
+                HideAllMenus();
+                menuWin.Display();
+                break;
+            default:
+                break;
+        }
+        onStateChange.Invoke(s);
     }
 }

@@ -56,6 +56,17 @@ public class QVBehaviour : Component
         set => CAM = value;
     }
 
+    /// <summary>Empties every registry slot, so a test or a fresh world starts from nothing.</summary>
+    internal static void ResetRegistry()
+    {
+        GAME = null;
+        DATAMANAGER = null;
+        RESOURCESMANAGER = null;
+        QVMANAGER = null;
+        PLAYER = null;
+        CAM = null;
+    }
+
     public override void OnCreate()
     {
         if (QVMANAGER == null)
