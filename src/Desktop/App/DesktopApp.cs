@@ -98,7 +98,14 @@ internal sealed class DesktopApp
             world.GetSystem<AudioSystem>().Output = audio;
         }
         ISceneSource scene = new EngineSceneSource(world, new GpuResources(meshes, textures));
-        DemoScene.Build(world);
+        if (_options.Demo)
+        {
+            DemoScene.Build(world);
+        }
+        else if (!Boot(world))
+        {
+            return 1;
+        }
         var frame = new RenderFrame();
         RenderFrame? frozen = null;
         var stats = new FrameStats(Math.Max(_options.Frames, 1) + 1);
@@ -183,6 +190,21 @@ internal sealed class DesktopApp
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
         return _options.ScreenshotFile != null && !screenshotSaved ? 1 : 0;
+    }
+
+    /// <summary>Starts the game in <paramref name="world"/>; false, with the reason on standard error, when its content is broken.</summary>
+    private static bool Boot(World world)
+    {
+        try
+        {
+            GameBoot.Start(world);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Spellpage cannot start: {e.Message}");
+            return false;
+        }
     }
 
     private static bool SaveScreenshot(Letterbox canvas, string file)

@@ -18,5 +18,8 @@ internal sealed class DesktopOptions
     /// <summary>Draw a frozen copy of the scene in a bare loop, to measure what the engine adapter adds.</summary>
     public bool Bare { get; init; }
 
+    /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
+    public bool Demo { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -13,6 +13,7 @@ internal static class DesktopOptionsParser
           --data-dir DIR      keep progress and logs in DIR instead of the user's data folder
           --stats             print the frame time, split into engine update and drawing, at exit
           --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
+          --demo              show the built-in demo island instead of the game
           --help              show this text
         """;
 
@@ -25,6 +26,7 @@ internal static class DesktopOptionsParser
         string? dataDir = null;
         bool stats = false;
         bool bare = false;
+        bool demo = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -37,6 +39,9 @@ internal static class DesktopOptionsParser
                     break;
                 case "--bare":
                     bare = true;
+                    break;
+                case "--demo":
+                    demo = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string? n, out error))
@@ -76,7 +81,7 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare };
+        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

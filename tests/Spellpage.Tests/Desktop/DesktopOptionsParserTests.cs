@@ -8,7 +8,7 @@ public class DesktopOptionsParserTests
     public void Parse_ReadsEveryOption_WhenAllAreGiven()
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(
-            ["--frames", "120", "--screenshot", "out/a.png", "--data-dir", "/tmp/sp", "--stats", "--bare"], out string? error);
+            ["--frames", "120", "--screenshot", "out/a.png", "--data-dir", "/tmp/sp", "--stats", "--bare", "--demo"], out string? error);
 
         Assert.Null(error);
         Assert.NotNull(options);
@@ -17,6 +17,7 @@ public class DesktopOptionsParserTests
         Assert.Equal("/tmp/sp", options.DataDir);
         Assert.True(options.Stats);
         Assert.True(options.Bare);
+        Assert.True(options.Demo);
         Assert.False(options.ShowHelp);
     }
 
@@ -29,6 +30,7 @@ public class DesktopOptionsParserTests
         Assert.Equal(0, options!.Frames);
         Assert.Null(options.ScreenshotFile);
         Assert.Null(options.DataDir);
+        Assert.False(options.Demo);
     }
 
     [Fact]
