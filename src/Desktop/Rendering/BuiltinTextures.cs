@@ -12,7 +12,7 @@ internal sealed class BuiltinTextures : IDisposable
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(SoftDot, TextureFilter.Bilinear);
 
-        Image noise = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 6f);
+        Image noise = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 3f);
         Noise = Raylib.LoadTextureFromImage(noise);
         Raylib.UnloadImage(noise);
         Raylib.SetTextureFilter(Noise, TextureFilter.Bilinear);
