@@ -10,6 +10,8 @@ internal static class ContentDocument
 {
     public const string TemplateKind = "template";
     public const string AssetKind = "asset";
+    public const string MaterialKind = "material";
+    public const string MeshKind = "mesh";
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -39,7 +41,7 @@ internal static class ContentDocument
         }
     }
 
-    /// <summary>"template", "asset", or "" for a plain JSON document that the engine does not interpret.</summary>
+    /// <summary>"template", "asset", "material", "mesh", or "" for a plain JSON document that the engine does not interpret.</summary>
     public static string KindOf(JsonElement root, string file)
     {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kind", out JsonElement kind))
@@ -47,9 +49,9 @@ internal static class ContentDocument
             return "";
         }
         string? value = kind.ValueKind == JsonValueKind.String ? kind.GetString() : null;
-        if (value is not (TemplateKind or AssetKind))
+        if (value is not (TemplateKind or AssetKind or MaterialKind or MeshKind))
         {
-            throw new ContentException(file, "kind", $"\"kind\" must be \"{TemplateKind}\" or \"{AssetKind}\".");
+            throw new ContentException(file, "kind", $"\"kind\" must be \"{TemplateKind}\", \"{AssetKind}\", \"{MaterialKind}\" or \"{MeshKind}\".");
         }
         return value;
     }

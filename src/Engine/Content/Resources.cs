@@ -29,6 +29,10 @@ public static class Resources
         RegisterKind<Texture>([".png"], (_, file) => PngHeader.ReadTexture(DisplayName(file), file));
         RegisterKind<Sprite>([".png"], (path, _) => new Sprite { Texture = Load<Texture>(path) });
         RegisterKind<AudioClip>([".wav", ".ogg"], (path, file) => AudioClip.FromFile(file, path));
+        Kinds[typeof(Material)] = new ResourceKind(typeof(Material), [".json"], MaterialReader.Read,
+            (file, full) => ContentDocument.KindOfFile(file, full) == ContentDocument.MaterialKind);
+        Kinds[typeof(Mesh)] = new ResourceKind(typeof(Mesh), [".json"], MeshReader.Read,
+            (file, full) => ContentDocument.KindOfFile(file, full) == ContentDocument.MeshKind);
     }
 
     /// <summary>The content folder; by default "content" next to the program. Setting it empties the cache.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -10,8 +9,6 @@ namespace Spellpage;
 /// </summary>
 public abstract class ADataManager : QVBehaviour
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     private readonly int _version;
     private readonly string _prefix;
 
@@ -64,17 +61,13 @@ public abstract class ADataManager : QVBehaviour
     /// </summary>
     public T? GetObject<T>(string key, string value)
     {
-        string text = GetString(key, value);
-        try
+        if (Json.TryFromJson(GetString(key, value), out T? parsed, out string problem))
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions);
+            return parsed;
         }
-        catch (JsonException)
-        {
-            DebugLogWarning("[DATA] unreadable value under " + GetKey(key));
-            return default;
-        }
+        DebugLogWarning("[DATA] unreadable value under " + GetKey(key) + ": " + problem);
+        return default;
     }
 
-    public void SetObject<T>(string key, T value) => SetString(key, JsonSerializer.Serialize(value, JsonOptions));
+    public void SetObject<T>(string key, T value) => SetString(key, Json.ToJson(value));
 }

@@ -91,6 +91,12 @@ public sealed class ContentValidationTests : IDisposable
             case "asset":
                 Require(Resources.Load<DataAsset>(path) != null);
                 break;
+            case "material":
+                Require(Resources.Load<Material>(path) != null);
+                break;
+            case "mesh":
+                Require(Resources.Load<Mesh>(path) != null);
+                break;
             default:
                 // A plain document the game parses itself; an unknown "kind" is reported by the loader.
                 Require(kind.Length == 0 ? Resources.Load<TextAsset>(path) != null : Resources.Load<GameObject>(path) != null);

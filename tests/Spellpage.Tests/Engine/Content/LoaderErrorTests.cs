@@ -57,7 +57,7 @@ public sealed class LoaderErrorTests : IDisposable
         { Template(extra: "\"layer\": \"Lava\","), "layer", "no layer is named \"Lava\"" },
         { Template(extra: "\"layer\": 40,"), "layer", "a layer name or a layer number 0 to 31" },
         { """{ "name": "NoKind" }""", "kind", "not a template file: it needs \"kind\": \"template\"" },
-        { """{ "kind": "level" }""", "kind", "\"kind\" must be \"template\" or \"asset\"" },
+        { """{ "kind": "level" }""", "kind", "\"kind\" must be \"template\", \"asset\"" },
         { """{ "kind": "asset", "type": "NoStats" }""", "type", "no DataAsset type is named \"NoStats\"" },
         { """{ "kind": "asset", "type": "ProbeStats", "fields": { "projectile": { "ref": "" } } }""", "fields.projectile.ref", "a data asset can only use \"resource\"" },
         { """{ "kind": "asset", "type": "ProbeStats", "fields": { "health": null } }""", "fields.health", "null is not a value for a Single" },

@@ -107,6 +107,13 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void GetObject_OfTextThatIsNotItsJson_GivesTheDefaultInsteadOfFailing()
+    {
+        _data.SetString("Best", "{broken");
+        Assert.Null(_data.GetObject<int[]>("Best", "[]"));
+    }
+
+    [Fact]
     public void OnSave_FiresOnSave_OnPause_AndOnQuit_ButNotOnResume()
     {
         int saves = 0;

@@ -1,20 +1,25 @@
 using System.Numerics;
+using System.Text.Json;
 using Quorvel.Lanternkit;
 using Spellpage.Engine;
+using Spellpage.Tests.Engine.Settings;
 
 namespace Spellpage.Tests.Game.Core;
 
 using Game = Spellpage.Game;
 
 /// <summary>Boots the shipped main scene from content and plays through it headless.</summary>
-public sealed class GameBootTests
+public sealed class GameBootTests : IDisposable
 {
     private readonly MemorySettingsStore _store = new();
+    private readonly TempDirectory _logDir = new();
+    private readonly IAnalyticsSink _previousSink = KitPlatform.Analytics;
     private readonly World _world;
 
     public GameBootTests()
     {
         Settings.Store = _store;
+        KitPlatform.Analytics = new JsonLinesAnalyticsSink(_logDir.Path);
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
         _world = new World();
@@ -22,6 +27,30 @@ public sealed class GameBootTests
     }
 
     private static QVManager Kit => QVManager.instance!;
+
+    public void Dispose()
+    {
+        KitPlatform.Analytics = _previousSink;
+        _logDir.Dispose();
+    }
+
+    /// <summary>The events of the analytics log so far, in order.</summary>
+    private List<string> LoggedEvents()
+    {
+        string file = Path.Combine(_logDir.Path, JsonLinesAnalyticsSink.FileName);
+        var names = new List<string>();
+        if (File.Exists(file))
+        {
+            foreach (string line in File.ReadAllLines(file))
+            {
+                using JsonDocument doc = JsonDocument.Parse(line);
+                names.Add(doc.RootElement.GetProperty("event").GetString()!);
+            }
+        }
+        return names;
+    }
+
+    private static GameData LastGame => Kit.analyticsManager!.GetSession().games[^1];
 
     private int StoredLevel => _store.GetInt("LEVEL1", 1);
 
@@ -54,13 +83,15 @@ public sealed class GameBootTests
         Frames();
         Assert.Equal((States.Playing, 1), (game.state, StoredLevel));
         Assert.True(Kit.HasGameStarted);
-        // Analytics checks, level 1 started: here.
+        Assert.Equal((1, GameData.StatusPlaying), (LastGame.level, LastGame.status));
+        Assert.DoesNotContain("qv_level_finished", LoggedEvents());
 
         game.Win();
         Frames();
         Assert.Equal((States.Win, 2), (game.state, StoredLevel));
         Assert.False(Kit.HasGameStarted);
-        // Analytics checks, level 1 finished as won: here.
+        Assert.Equal((1, GameData.StatusWin), (LastGame.level, LastGame.status));
+        Assert.Single(LoggedEvents(), e => e == "qv_level_finished");
 
         game.state = States.Home;
         Frames();
@@ -70,12 +101,14 @@ public sealed class GameBootTests
         game.state = States.Playing;
         Frames();
         Assert.True(Kit.HasGameStarted);
-        // Analytics checks, level 2 started: here.
+        Assert.Equal((2, GameData.StatusPlaying), (LastGame.level, LastGame.status));
         game.Lose();
         Frames();
         Assert.Equal((States.Lose, 2), (game.state, StoredLevel));
         Assert.False(Kit.HasGameStarted);
-        // Analytics checks, level 2 finished as lost: here.
+        Assert.Equal((2, GameData.StatusLose), (LastGame.level, LastGame.status));
+        Assert.Equal(2, LoggedEvents().Count(e => e == "qv_level_finished"));
+        Assert.Equal(2, Kit.analyticsManager!.GetSession().games.Count);
 
         game.state = States.Home;
         Frames();

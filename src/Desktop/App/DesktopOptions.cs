@@ -1,0 +1,25 @@
+namespace Spellpage.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class DesktopOptions
+{
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to save the last frame as a PNG, or null.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Where progress and logs live, or null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Print the frame time split into engine update and drawing at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Draw a frozen copy of the scene in a bare loop, to measure what the engine adapter adds.</summary>
+    public bool Bare { get; init; }
+
+    /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
+    public bool Demo { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Spellpage.Engine;
+using EngineColor = Spellpage.Engine.Color;
+
+namespace Spellpage.Desktop;
+
+/// <summary>
+/// Reads a world's <see cref="RenderScene"/> into a frame: the main camera, the sun, every enabled mesh and sprite
+/// renderer with its materials (and the renderer's overrides), and every live particle. Shader names decide the
+/// surface: "Unlit" ignores light, "Dissolve" burns away by "_Cutoff" along "_NoiseTex" with an "_EdgeColor" band
+/// "_EdgeWidth" wide and culls by "_Cull" (0 none, 1 front, 2 back); anything else is lit. "_EMISSION" on a material
+/// adds its "_EmissionColor". A transparent queue or a colour alpha under 1 draws see-through, after the solid surfaces.
+/// </summary>
+internal sealed class EngineSceneSource : ISceneSource
+{
+    private const string Unlit = "Unlit";
+    private const string Dissolve = "Dissolve";
+
+    private readonly World _world;
+    private readonly IGpuResources _gpu;
+    private readonly Shader _unlit = Shader.Find(Unlit);
+    private readonly Shader _dissolve = Shader.Find(Dissolve);
+
+    public EngineSceneSource(World world, IGpuResources gpu)
+    {
+        _world = world;
+        _gpu = gpu;
+    }
+
+    public void Collect(RenderFrame frame, float aspect)
+    {
+        RenderScene? scene = _world.FindSystem<RenderScene>();
+        Camera? camera = scene?.MainCamera;
+        if (scene == null || camera == null)
+        {
+            return;
+        }
+        Transform eye = camera.Transform;
+        frame.HasCamera = true;
+        frame.Camera = new CameraView
+        {
+            Position = GlSpace.Point(eye.Position),
+            Forward = GlSpace.Point(eye.Forward),
+            Up = GlSpace.Point(eye.Up),
+            FieldOfView = camera.FieldOfView,
+            Near = camera.NearClipPlane,
+            Far = camera.FarClipPlane,
+        };
+        Light? sun = scene.Sun;
+        if (sun != null)
+        {
+            // The light travels along the sun's forward axis; shading wants the way back to it.
+            frame.Lighting.ToLight = Vector3.Normalize(GlSpace.Point(-sun.Transform.Forward));
+            frame.Lighting.LightColor = GlSpace.Rgb(sun.Color) * sun.Intensity;
+        }
+        ReadOnlySpan<Renderer> renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            switch (renderers[i])
+            {
+                case MeshRenderer mesh:
+                    AddMesh(frame, mesh);
+                    break;
+                case SpriteRenderer sprite:
+                    AddSprite(frame, sprite);
+                    break;
+            }
+        }
+        ReadOnlySpan<ParticleSystem> systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            AddParticles(frame, systems[i]);
+        }
+    }
+
+    private void AddMesh(RenderFrame frame, MeshRenderer renderer)
+    {
+        if (renderer.Mesh == null)
+        {
+            return;
+        }
+        GpuMesh? gpu = _gpu.Mesh(renderer.Mesh);
+        if (gpu == null)
+        {
+            return;
+        }
+        Matrix4x4 model = GlSpace.Model(renderer.Transform.LocalToWorld);
+        Vector3 center = GlSpace.Point(renderer.Bounds.Center);
+        int slots = Math.Max(1, renderer.MaterialCount);
+        for (int slot = 0; slot < slots; slot++)
+        {
+            Material? material = renderer.GetSharedMaterial(slot);
+            EngineColor color = material != null || renderer.HasPropertyBlock ? renderer.ResolveColor(slot) : EngineColor.White;
+            bool transparent = (material?.IsTransparent ?? false) || color.a < 0.999f;
+            if (color.a <= 0f)
+            {
+                continue;
+            }
+            ref MeshDraw d = ref (transparent ? frame.Transparent : frame.Opaque).Add();
+            d.Mesh = gpu;
+            d.Model = model;
+            d.Center = center;
+            d.Color = GlSpace.Rgba(color);
+            d.CastsShadow = !transparent;
+            d.CullFace = transparent ? -1 : GlSpace.CullEngineBackFaces;
+            Texture? texture = renderer.ResolveTexture(slot);
+            d.TextureId = texture != null ? _gpu.Texture(texture).Id : 0;
+            if (material == null)
+            {
+                continue;
+            }
+            if (texture != null)
+            {
+                Vector2 scale = material.MainTextureScale;
+                Vector2 offset = material.MainTextureOffset;
+                d.TextureScaleOffset = new Vector4(scale, offset.X, offset.Y);
+            }
+            if (material.IsKeywordEnabled("_EMISSION"))
+            {
+                d.Emission = GlSpace.Rgb(renderer.ResolveColor(slot, "_EmissionColor"));
+            }
+            if (ReferenceEquals(material.Shader, _unlit))
+            {
+                d.Kind = SurfaceKind.Unlit;
+            }
+            else if (ReferenceEquals(material.Shader, _dissolve))
+            {
+                d.Kind = SurfaceKind.Dissolve;
+                d.Cutoff = renderer.ResolveFloat(slot, "_Cutoff");
+                d.EdgeWidth = renderer.ResolveFloat(slot, "_EdgeWidth");
+                d.EdgeColor = GlSpace.Rgba(renderer.ResolveColor(slot, "_EdgeColor"));
+                Texture? noise = renderer.ResolveTexture(slot, "_NoiseTex");
+                d.NoiseTextureId = noise != null ? _gpu.Texture(noise).Id : 0;
+                if (material.HasProperty("_Cull"))
+                {
+                    d.CullFace = (int)renderer.ResolveFloat(slot, "_Cull") switch
+                    {
+                        0 => -1,
+                        1 => GlSpace.CullEngineFrontFaces,
+                        _ => GlSpace.CullEngineBackFaces,
+                    };
+                }
+            }
+        }
+    }
+
+    private void AddSprite(RenderFrame frame, SpriteRenderer renderer)
+    {
+        Sprite? sprite = renderer.Sprite;
+        if (sprite?.Texture == null)
+        {
+            return;
+        }
+        EngineColor color = renderer.Color;
+        if (renderer.SharedMaterial != null || renderer.HasPropertyBlock)
+        {
+            color *= renderer.ResolveColor(0);
+        }
+        GpuTexture texture = _gpu.Texture(sprite.Texture);
+        Bounds local = renderer.LocalBounds;
+        Vector3 scale = renderer.Transform.LossyScale;
+        ref BillboardDraw b = ref frame.Billboards.Add();
+        b.Position = GlSpace.Point(renderer.Transform.TransformPoint(local.Center));
+        b.Size = new Vector2(local.Size.X * MathF.Abs(scale.X), local.Size.Y * MathF.Abs(scale.Y));
+        b.Color = GlSpace.Rgba(color);
+        b.TextureId = texture.Id;
+        b.TextureWidth = texture.Width;
+        b.TextureHeight = texture.Height;
+        b.Source = sprite.Rect;
+    }
+
+    private void AddParticles(RenderFrame frame, ParticleSystem system)
+    {
+        ReadOnlySpan<Particle> particles = system.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+        Material? material = system.Material;
+        EngineColor tint = material != null ? material.Color : EngineColor.White;
+        Texture? texture = material?.MainTexture;
+        GpuTexture gpu = texture != null ? _gpu.Texture(texture) : default;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            ref BillboardDraw b = ref frame.Billboards.Add();
+            b.Position = GlSpace.Point(system.WorldPosition(p));
+            b.Size = new Vector2(system.WorldSize(p));
+            b.Color = GlSpace.Rgba(p.Color * tint);
+            b.Additive = true;
+            b.TextureId = gpu.Id;
+            b.TextureWidth = gpu.Width;
+            b.TextureHeight = gpu.Height;
+        }
+    }
+}

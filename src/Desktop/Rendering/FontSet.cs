@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Spellpage.Desktop;
+
+/// <summary>The interface font, rasterised large once and filtered down, drawn with an optional dark outline.</summary>
+internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; about the largest text size the layout uses.</summary>
+    public const int BaseSize = 128;
+
+    public const string FontFile = "Fonts/Quicksand-Bold.ttf";
+
+    private readonly float[] _advances = new float[256];
+    private Font _font;
+
+    public FontSet(string contentRoot)
+    {
+        string path = Path.Combine(contentRoot, FontFile);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"The interface font is missing: {path}", path);
+        }
+        // Latin-1 covers the game's texts; glyphs outside it draw as '?'.
+        _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        for (int c = 0; c < _advances.Length; c++)
+        {
+            int index = Raylib.GetGlyphIndex(_font, c);
+            int advance = _font.Glyphs[index].AdvanceX;
+            _advances[c] = advance != 0 ? advance : _font.Recs[index].Width;
+        }
+    }
+
+    /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
+    public static int Codepoint(char c) => c < 256 ? c : '?';
+
+    public float Advance(char c, float size) => _advances[Codepoint(c)] * size / _font.BaseSize + Spacing(size);
+
+    /// <summary>Draws one character with the top-left of its line box at <paramref name="position"/>.</summary>
+    public void DrawGlyph(char c, Vector2 position, float size, Raylib_cs.Color color) =>
+        Raylib.DrawTextCodepoint(_font, Codepoint(c), position, size, color);
+
+    public Font Font => _font;
+
+    /// <summary>Size of <paramref name="utf8"/> (NUL-terminated) at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(byte[] utf8, float size)
+    {
+        fixed (byte* p = utf8)
+        {
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+        }
+    }
+
+    /// <summary>Draws text with its top-left at <paramref name="position"/>; an outline is drawn first when its alpha is above 0.</summary>
+    public void Draw(byte[] utf8, Vector2 position, float size, Raylib_cs.Color color, Raylib_cs.Color outline, float outlineWidth)
+    {
+        fixed (byte* p = utf8)
+        {
+            float spacing = Spacing(size);
+            if (outline.A > 0 && outlineWidth > 0f)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
+                    Raylib.DrawTextEx(_font, (sbyte*)p, position + offset, size, spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(_font, (sbyte*)p, position, size, spacing, color);
+        }
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

@@ -1,0 +1,72 @@
+// Shared shading: one directional light with a filtered shadow map, a sky/ground ambient, emission and fog.
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragLightPos;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+
+uniform vec3 toLight;          // unit vector from the surface towards the light
+uniform vec3 lightColor;       // colour times intensity
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform sampler2D shadowMap;
+uniform float shadowTexel;     // 1 / shadow map size
+uniform float shadowStrength;  // 0 no shadow .. 1 full shadow
+
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform vec2 fogRange;         // start, end distance
+
+out vec4 finalColor;
+
+float shadowFactor(vec3 n)
+{
+    vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+    {
+        return 1.0;
+    }
+    // Slope-scaled bias: grazing surfaces need more to stay free of acne.
+    float cosTheta = clamp(dot(n, toLight), 0.0, 1.0);
+    float bias = mix(0.0025, 0.0006, cosTheta);
+    float lit = 0.0;
+    for (int x = -2; x <= 2; x++)
+    {
+        for (int y = -2; y <= 2; y++)
+        {
+            float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+            lit += (p.z - bias > d) ? 0.0 : 1.0;
+        }
+    }
+    lit /= 25.0;
+    return mix(1.0, lit, shadowStrength);
+}
+
+vec3 shade(vec3 albedo, vec3 n)
+{
+    float ndl = dot(n, toLight);
+    // Slightly wrapped diffuse keeps the stylised look soft on the dark side.
+    float diffuse = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
+    float shadow = ndl > 0.0 ? shadowFactor(n) : 0.0;
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 viewDir = normalize(viewPos - fragPosition);
+    float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * 0.18;
+    return albedo * (ambient + lightColor * diffuse * shadow) + ambientSky * rim;
+}
+
+vec3 applyFog(vec3 color)
+{
+    float dist = length(viewPos - fragPosition);
+    float f = smoothstep(fogRange.x, fogRange.y, dist);
+    return mix(color, fogColor, f);
+}
+
+vec3 surfaceNormal()
+{
+    // Faces the engine calls front reach OpenGL mirrored, so they are the ones OpenGL sees from behind.
+    vec3 n = normalize(fragNormal);
+    return gl_FrontFacing ? -n : n;
+}
