@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Lanternkit;
 using Spellpage.Engine;
 using Spellpage.Tests.Game.Core;
 
@@ -14,10 +15,13 @@ internal sealed class SpellRig
 {
     public const float Frame = 1f / 60f;
 
-    private readonly GameScene _scene = new();
+    private readonly GameScene _scene;
 
     public SpellRig(int secondaryPoints = 0, int unlockedPages = 8)
     {
+        // No kit root: a root left behind by another test lives in another world.
+        QVManager.instance = null;
+        _scene = new GameScene();
         _scene.Frame();
         QVBehaviour.dataManager.SetBookUnlockedPages(unlockedPages);
 
