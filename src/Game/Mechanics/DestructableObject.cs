@@ -35,6 +35,7 @@ public class DestructableObject : QVBehaviour
     {
         _isDestroy = true;
         qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, GameObject.GetHashCode().ToString(CultureInfo.InvariantCulture), 0.03f);
+        player?.ClearInteractable();
         Collider? own = GetComponent<Collider>();
         if (own != null)
         {

@@ -7,15 +7,9 @@ public sealed class PageTests
     private static readonly Color PageColor = new(0.3f, 0.8f, 0.9f);
 
     private readonly MechanicsScene _scene = new();
-    private readonly Player _wizard;
 
     public PageTests()
     {
-        var go = new GameObject("Wizard") { Tag = "Player" };
-        _wizard = go.AddComponent<Player>();
-        _wizard.character = go.AddComponent<Character>();
-        _wizard.character.book = go.AddComponent<Book>();
-
         GameObject burst = GameObject.CreateTemplate("Collect");
         burst.AddComponent<ParticleSystem>();
         QVBehaviour.game.vfxManager.prefabs = [new Dictionary { name = "Collect", prefab = burst }];
@@ -51,7 +45,7 @@ public sealed class PageTests
     }
 
     [Fact]
-    public void WizardTouchingAPage_StoresItsIndexEvenWhenLower_BurstsInItsColour_AndHidesIt()
+    public void WizardTouchingAPage_StoresItsIndexEvenWhenLower_TurnsTheBookThere_BurstsInItsColour_AndHidesIt()
     {
         QVBehaviour.dataManager.SetBookUnlockedPages(5);
         Page page = MakePage(3);
@@ -61,6 +55,7 @@ public sealed class PageTests
         _scene.WalkInto(page.GetComponent<Collider>()!, "Player");
 
         Assert.Equal(3, QVBehaviour.dataManager.GetBookUnlockedPages());
+        Assert.Equal((3, Powers.Star), (QVBehaviour.player.character.book.unlockedCount, QVBehaviour.player.currentPower));
         Assert.False(page.GameObject.ActiveSelf);
         Transform burst = QVBehaviour.game.trash!.GetChild(0);
         Assert.Equal(page.Transform.Position, burst.Position);
