@@ -31,7 +31,7 @@ internal static class Sprites
         yield return ("CrosshairArm", CrosshairArm());
         yield return ("CrosshairRing", CrosshairRing());
         yield return ("CrosshairDot", CrosshairDot());
-        yield return ("FadeDown", FadeDown());
+        yield return ("FadeBand", FadeBand());
         yield return ("Rays", Rays());
         yield return ("Back", Glyph(p => Sdf.Min(Sdf.Segment(p, new(96, 64), new(38, 64), 10f),
             Sdf.Polyline(p, 10f, new(66, 34), new(36, 64), new(66, 94)))));
@@ -65,7 +65,7 @@ internal static class Sprites
         var half = new Vector2(w * 0.5f, h * 0.5f);
         float sdf(Vector2 p) => Sdf.RoundBox(p, centre, half, radius);
         image.Shadow(sdf, ShadowOffset, ShadowBlur, ShadowAlpha);
-        float lipTop = centre.Y + half.Y - MathF.Max(6f, h * 0.1f);
+        float lipTop = centre.Y + half.Y - MathF.Max(5f, h * 0.08f);
         image.Fill(sdf, p => lip && p.Y > lipTop ? Rgb.Grey(0.78f) : Rgb.White);
         return image;
     }
@@ -112,13 +112,16 @@ internal static class Sprites
         return image;
     }
 
-    /// <summary>White fading from opaque at the top to clear at the bottom, for shading behind titles.</summary>
-    private static Raster FadeDown()
+    /// <summary>
+    /// A white band, opaque along its middle and clear at both ends, for shading along a screen edge (laid out with
+    /// its middle on the edge). Both ends being clear keeps the filtered texture from bleeding one edge into the other.
+    /// </summary>
+    private static Raster FadeBand()
     {
-        var image = new Raster(4, 128);
+        var image = new Raster(4, 256);
         image.Paint(p =>
         {
-            float t = 1f - p.Y / 128f;
+            float t = 1f - MathF.Abs(p.Y / 128f - 1f);
             return (Rgb.White, t * t);
         });
         return image;
@@ -127,13 +130,13 @@ internal static class Sprites
     /// <summary>Sixteen soft rays around the centre, fading outwards: the glow behind a victory banner.</summary>
     private static Raster Rays()
     {
-        var image = new Raster(256, 256);
+        var image = new Raster(512, 512);
         Vector2 c = image.Centre;
         image.Paint(p =>
         {
             Vector2 q = p - c;
             float r = q.Length();
-            if (r >= 127f)
+            if (r >= 255f)
             {
                 return (Rgb.White, 0f);
             }
@@ -141,7 +144,7 @@ internal static class Sprites
             float wedge = MathF.Cos(angle * 16f);
             // The edge of each ray, anti-aliased by its width in pixels at this radius.
             float edge = Math.Clamp(wedge * r * 0.5f + 0.5f, 0f, 1f);
-            float fade = 1f - r / 127f;
+            float fade = 1f - r / 255f;
             return (Rgb.White, edge * fade * fade * 0.9f + fade * fade * fade * 0.35f);
         });
         return image;
