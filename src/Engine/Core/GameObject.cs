@@ -7,6 +7,8 @@ namespace Spellpage.Engine;
 /// </summary>
 public sealed class GameObject
 {
+    private static int _lastInstanceId;
+
     internal readonly List<Component> Components = [];
     private bool _activeSelf = true;
 
@@ -29,6 +31,9 @@ public sealed class GameObject
 
     /// <summary>Creates an object outside any world, for building templates in code.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
+
+    /// <summary>A number no other object of this run has, copies included; callers use it to tell their own requests apart (for example sound replay guards).</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _lastInstanceId);
 
     public string Name { get; set; }
 

@@ -14,6 +14,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         QVBootstrapper.Execute(world);
+        LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)
             ?? throw new ContentException(MainScenePath + ".json", "", "the main scene is missing.");
         return world.LoadScene(scene);

@@ -1,29 +1,198 @@
+using System.Globalization;
+using System.Numerics;
 using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>The wizard's motor: walks or sprints by moving the body each physics step, stops at walls, probes the ground and jumps.</summary>
+/// <summary>
+/// The wizard's motor: walks or sprints by moving the body each physics step, stops at walls, probes the ground and
+/// jumps. <see cref="Player"/> enables it only while the game is playing.
+/// </summary>
+/// <remarks>
+/// The body's origin is at the wizard's feet. Walking moves the body's position (not its velocity), so the
+/// wizard stops dead when the input stops and never slides along a wall: a wall straight ahead stops him.
+/// A jump is allowed on the ground, and for <see cref="groundedTimeTolerance"/> seconds after walking off a
+/// ledge, but not within <see cref="jumpCoolDown"/> seconds of the last jump.
+/// </remarks>
 public class Character : QVBehaviour
 {
-    /// <summary>The visual root of the wizard model; the camera controller turns it.</summary>
+    /// <summary>Below this squared length a direction counts as none.</summary>
+    private const float ZeroDirection = 1e-10f;
+
+    /// <summary>Height above the body's origin from which the ground ray starts.</summary>
+    private const float GroundRayStart = 0.2f;
+
+    /// <summary>The visual root of the wizard; the camera controller turns it.</summary>
     public Transform root = null!;
 
     /// <summary>Where the death hit effect is spawned.</summary>
     public Transform fxPos = null!;
 
+    [Authored] private Rigidbody _rbCharacter = null!;
+
     public Animator animator = null!;
+
+    /// <summary>Walking speed, units per second.</summary>
+    [Authored] private float _speed = 10f;
+
+    /// <summary>Forward input at or above which the wizard sprints.</summary>
+    [Authored] private float _sprintThreshold = 0.75f;
+
+    [Authored] private float _sprintSpeed = 15f;
+
+    /// <summary>Layers that count as wall and ground.</summary>
+    [Authored] private int _layerMaskCharacter = Physics.DefaultRaycastLayers;
+
+    /// <summary>Upward velocity change of a jump.</summary>
+    [Authored] private float _jumpForce = 245000f;
+
+    /// <summary>A wall is straight ahead (set every physics step).</summary>
+    public bool isWalled;
+
+    /// <summary>Height above the body's origin from which the wall ray starts.</summary>
+    public float upOffset;
+
+    public float distanceCheckWall;
+
+    /// <summary>Ground below (set every physics step).</summary>
+    public bool isGrounded;
+
+    public float distanceCheckGround = 0.2f;
+
+    /// <summary>Seconds after leaving the ground during which a jump is still allowed.</summary>
+    public float groundedTimeTolerance = 0.2f;
+
+    /// <summary>Whether <see cref="Jump"/> would jump now; recomputed every frame.</summary>
+    public bool CanJump;
+
+    /// <summary>Minimum seconds between two jumps.</summary>
+    public float jumpCoolDown;
 
     public Book book = null!;
 
     public PlayerCameraController playerCameraController = null!;
 
-    /// <summary>Jumps if allowed.</summary>
-    public void Jump()
+    private Vector3 _direction;
+    private float _currentSpeed;
+    private float _lastJumpedTime;
+    private float _lastGroundedTime;
+    private string _soundKey = "";
+
+    /// <summary>The current world-space move direction; as long as the input, not normalised.</summary>
+    public Vector3 Direction => _direction;
+
+    /// <summary>The speed chosen by the last input.</summary>
+    public float CurrentSpeed => _currentSpeed;
+
+    private static float Now => (float)Time.Now;
+
+    public override void OnCreate()
     {
+        base.OnCreate();
+        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Stops walking at once.</summary>
+    /// <summary>
+    /// Takes this physics step's stick or arrow input (x right, y forward, each -1..1). Only the forward part can
+    /// sprint; the direction keeps the input's length, so a half-deflected stick walks at half speed.
+    /// </summary>
+    public void HandleInput(Vector2 directionInput)
+    {
+        if (directionInput.Y < _sprintThreshold)
+        {
+            _currentSpeed = _speed;
+            animator.Speed = 1f;
+        }
+        else
+        {
+            _currentSpeed = _sprintSpeed;
+            animator.Speed = 1.25f;
+        }
+        _direction = Transform.TransformDirection(new Vector3(directionInput.X, 0f, directionInput.Y));
+    }
+
+    public override void OnUpdate()
+    {
+        float now = Now;
+        CanJump = (isGrounded || now < _lastGroundedTime + groundedTimeTolerance) && now > _lastJumpedTime + jumpCoolDown;
+    }
+
+    public override void OnFixedUpdate()
+    {
+        WallInteraction();
+        GroundInteraction();
+        if (_direction.LengthSquared() >= ZeroDirection)
+        {
+            Move(_direction);
+        }
+    }
+
+    /// <summary>Moves the body one physics step along <paramref name="direction"/>, unless a wall is ahead.</summary>
+    public void Move(Vector3 direction)
+    {
+        if (isWalled)
+        {
+            return;
+        }
+        _rbCharacter.MovePosition(_rbCharacter.Position + direction * (_currentSpeed * Time.FixedDeltaTime));
+    }
+
+    /// <summary>Looks for a wall straight ahead along the move direction.</summary>
+    public void WallInteraction()
+    {
+        if (_direction.LengthSquared() < ZeroDirection)
+        {
+            isWalled = false;
+            return;
+        }
+        Vector3 origin = _rbCharacter.Position + Vector3.UnitY * upOffset;
+        isWalled = Physics.Raycast(origin, _direction, distanceCheckWall, _layerMaskCharacter, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>Looks for ground under the feet, remembering when the wizard left it.</summary>
+    public void GroundInteraction()
+    {
+        Vector3 origin = _rbCharacter.Position + Vector3.UnitY * GroundRayStart;
+        if (Physics.Raycast(origin, -Transform.Up, distanceCheckGround, _layerMaskCharacter, QueryTriggerInteraction.Ignore))
+        {
+            isGrounded = true;
+            return;
+        }
+        if (isGrounded)
+        {
+            _lastGroundedTime = Now;
+        }
+        isGrounded = false;
+    }
+
+    /// <summary>
+    /// Jumps if allowed: the vertical speed is replaced by <see cref="_jumpForce"/> along the wizard's up axis;
+    /// from a standstill he is also nudged forward by one unit per second, so a jump from rest never lands on the spot.
+    /// </summary>
+    public void Jump()
+    {
+        if (!CanJump)
+        {
+            return;
+        }
+        _lastJumpedTime = Now;
+        qvManager?.soundManager?.PlayEffect("Jump", 1f, 0.8f, _soundKey, 0.03f);
+        Vector3 velocity = _rbCharacter.Velocity;
+        Vector3 impulse = Transform.Up * _jumpForce;
+        if (velocity.LengthSquared() < ZeroDirection)
+        {
+            impulse += Transform.Forward;
+        }
+        _rbCharacter.Velocity = new Vector3(velocity.X, 0f, velocity.Z);
+        _rbCharacter.AddForce(impulse, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Stops walking at once: the walk animations end and the body stands still.</summary>
     public void Stop()
     {
+        animator.SetBool("WalkBack", false);
+        animator.SetBool("Walk", false);
+        _rbCharacter.Velocity = Vector3.Zero;
+        _rbCharacter.AngularVelocity = Vector3.Zero;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -5,9 +6,16 @@ namespace Spellpage;
 /// <summary>
 /// The player in the level: reads the joystick and the keyboard, feeds the motor while playing, and holds the
 /// selected power, the key, the shield, the aimed object, the aim point and the spell spawn points.
+/// Every level template holds one, so each level build registers a fresh player.
 /// </summary>
+/// <remarks>
+/// Input is read every frame and applied every physics step. The keyboard is read in every state (so N casts even
+/// behind the home screen); the motor only runs while playing and while no full-screen ad is on screen.
+/// </remarks>
 public class Player : QVBehaviour
 {
+    private const float ZeroInput = 1e-10f;
+
     public Character character = null!;
 
     /// <summary>Movement input is applied only while true.</summary>
@@ -37,12 +45,58 @@ public class Player : QVBehaviour
 
     public Powers currentPower = Powers.Fire;
 
+    private Vector2 _directionInput;
+
     [Authored] private int _powerID;
+
+    /// <summary>The last movement input, each component in -1..1.</summary>
+    public Vector2 DirectionInput => _directionInput;
 
     public override void OnCreate()
     {
         base.OnCreate();
         player = this;
+        game.menuGame.HideKeyIcon();
+        game.onStateChange.AddListener(OnGameStateChange);
+        // Levels are built while the home screen shows; the motor must not run behind it.
+        OnGameStateChange(game.state);
+    }
+
+    public override void OnStart()
+    {
+        // A previous level's player left its listeners on the stick.
+        Joystick joystick = game.menuGame.joystick;
+        joystick.PointerDown.RemoveAllListeners();
+        joystick.PointerUp.RemoveAllListeners();
+        joystick.PointerDown.AddListener(StartMove);
+        joystick.PointerUp.AddListener(Stop);
+    }
+
+    public override void OnUpdate()
+    {
+        Vector2 stick = game.menuGame.joystick.Direction;
+        if (game.state == States.Playing && stick.LengthSquared() >= ZeroInput)
+        {
+            _directionInput = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        }
+        ReadKeyboard();
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (game.state != States.Playing || IsFullScreenAdVisible())
+        {
+            return;
+        }
+        if (canMove)
+        {
+            character.HandleInput(_directionInput);
+        }
+        else if (character.animator.GetBool("Walk"))
+        {
+            character.animator.SetBool("Walk", false);
+            Stop();
+        }
     }
 
     /// <summary>The selected book page's power; the spell book sets it on every page change.</summary>
@@ -53,4 +107,68 @@ public class Player : QVBehaviour
     }
 
     public int GetPowerID() => _powerID;
+
+    /// <summary>Forgets the aimed object and resets the crosshair; for objects that break or change while aimed at.</summary>
+    public void ClearInteractable()
+    {
+        interactableOnSight = null;
+        game.menuGame.ResetCrossHair();
+    }
+
+    /// <summary>Drops the movement input and stops the wizard at once.</summary>
+    public void Stop()
+    {
+        _directionInput = Vector2.Zero;
+        character.Stop();
+    }
+
+    /// <summary>A finger took the stick: the walk animation starts before the first step.</summary>
+    public void StartMove() => character.animator.SetBool("Walk", true);
+
+    /// <summary>A deadly hit: ignored under the shield, otherwise the hit effect, the death animation and the lost level.</summary>
+    public void Die()
+    {
+        if (isShielded)
+        {
+            return;
+        }
+        VfxManager vfx = game.vfxManager;
+        vfx.PlayVfx(vfx.GetPrefab("Hit"), character.fxPos.Position, Quaternion.Identity, 5f);
+        character.animator.SetTrigger("Die");
+        game.Lose();
+    }
+
+    private void OnGameStateChange(States state) => character.Enabled = state == States.Playing;
+
+    /// <summary>Arrow keys in the order Up, Down, Right, Left, so the last held one wins; a release stops the wizard.</summary>
+    private void ReadKeyboard()
+    {
+        ReadArrow(Key.Up, new Vector2(0f, 1f));
+        ReadArrow(Key.Down, new Vector2(0f, -1f));
+        ReadArrow(Key.Right, new Vector2(1f, 0f));
+        ReadArrow(Key.Left, new Vector2(-1f, 0f));
+        if (Input.GetKeyUp(Key.Up) || Input.GetKeyUp(Key.Down) || Input.GetKeyUp(Key.Right) || Input.GetKeyUp(Key.Left))
+        {
+            Stop();
+        }
+        if (Input.GetKeyDown(Key.Space))
+        {
+            character.Jump();
+        }
+        if (Input.GetKeyDown(Key.N))
+        {
+            game.actionController.CastPower();
+        }
+    }
+
+    private void ReadArrow(Key key, Vector2 direction)
+    {
+        if (Input.GetKey(key))
+        {
+            _directionInput = direction;
+            character.animator.SetBool("Walk", true);
+        }
+    }
+
+    private static bool IsFullScreenAdVisible() => qvManager?.adsManager?.IsInterstitialOrRewardedVisible() ?? false;
 }

@@ -1,10 +1,184 @@
+using System.Numerics;
+using Spellpage.Engine;
+
 namespace Spellpage;
 
-/// <summary>Orbits the view by the swipe input and casts the aim ray from the screen centre.</summary>
+/// <summary>
+/// Orbits the view by the swipe input and casts the aim ray from the screen centre. It sits on the wizard's camera
+/// rig under the visual root, so it turns with it; the scene camera takes this object's pose every frame.
+/// </summary>
+/// <remarks>
+/// Yaw accumulates without bound; the pitch target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>
+/// and returns to level <see cref="resetTime"/> seconds after the finger lifts. The wizard's body always faces
+/// the horizontal direction of the view.
+/// </remarks>
 public class PlayerCameraController : QVBehaviour
 {
-    /// <summary>Refreshes the crosshair for the object under it.</summary>
+    /// <summary>Lowest pitch target: 40 degrees down.</summary>
+    public const float MinPitch = -40f;
+
+    /// <summary>Highest pitch target: 70 degrees up.</summary>
+    public const float MaxPitch = 70f;
+
+    /// <summary>How far along the aim ray the aim point lies when nothing is hit.</summary>
+    public const float SkyDistance = 1000f;
+
+    /// <summary>Degrees per input unit.</summary>
+    public float cameraSensitivity = 100f;
+
+    /// <summary>Smoothing rate of the view towards its target, per second.</summary>
+    public float cameraSpeed = 10f;
+
+    /// <summary>Seconds after release before the pitch returns to its default.</summary>
+    public float resetTime = 1f;
+
+    /// <summary>Distance in front of the camera at which the aim ray starts.</summary>
+    public float ct = 3f;
+
+    /// <summary>The wizard; taken from the player at start.</summary>
+    public Character character = null!;
+
+    private Vector2 _targetAngle;
+    private CameraSwipeArea? _cameraSwipeArea;
+    private float _defaultOffsetY;
+    private Vector3 _eulerAngles;
+    private Vector2 _cameraInput;
+
+    /// <summary>Target yaw (x, degrees, unbounded) and target pitch-up (y, degrees).</summary>
+    public Vector2 TargetAngle => _targetAngle;
+
+    /// <summary>The smoothed view angles applied to the wizard's visual root.</summary>
+    public Vector3 EulerAngles => _eulerAngles;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _cameraSwipeArea = game.menuGame.cameraSwipeArea;
+        _defaultOffsetY = _eulerAngles.X;
+    }
+
+    public override void OnStart()
+    {
+        character = player.character;
+        _eulerAngles = character.Transform.EulerAngles;
+        _targetAngle = new Vector2(_eulerAngles.Y, _eulerAngles.X);
+    }
+
+    public override void OnUpdate()
+    {
+        if (game.state != States.Playing)
+        {
+            return;
+        }
+        CameraRotation();
+        // The aim ray below starts from the camera, which must already stand where this frame's turn put it.
+        FollowWithCamera();
+        AimRaycast();
+    }
+
+    /// <summary>Keeps the scene camera on the rig in every state, so the level shows behind the menus too.</summary>
+    public override void OnLateUpdate() => FollowWithCamera();
+
+    /// <summary>Turns the view towards its target angles and the wizard's body towards the view.</summary>
+    public void CameraRotation()
+    {
+        CameraSwipeArea? swipe = _cameraSwipeArea;
+        _cameraInput = (swipe?.input ?? Vector2.Zero) * cameraSensitivity;
+        _targetAngle += _cameraInput;
+        bool held = swipe?.isInputHeld ?? false;
+        float lastRelease = swipe?.timeSinceLastInput ?? 0f;
+        if (!held && (float)Time.Now > lastRelease + resetTime)
+        {
+            _targetAngle.Y = _defaultOffsetY;
+        }
+        _targetAngle.Y = Math.Clamp(_targetAngle.Y, MinPitch, MaxPitch);
+
+        float t = Math.Clamp(Time.DeltaTime * cameraSpeed, 0f, 1f);
+        _eulerAngles = Vector3.Lerp(_eulerAngles, new Vector3(-_targetAngle.Y, _targetAngle.X, 0f), t);
+
+        Vector3 forward = Transform.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() > 1e-10f)
+        {
+            character.Transform.Forward = forward;
+        }
+        character.root.EulerAngles = _eulerAngles;
+    }
+
+    /// <summary>
+    /// Moves the aim point to what lies at the screen centre (or far into the sky) and keeps the aimed object and
+    /// the crosshair up to date. A hit on part of a compound body counts as a hit on the body's object.
+    /// </summary>
+    public void AimRaycast()
+    {
+        Camera? camera = cam?.qvCamera;
+        if (camera == null)
+        {
+            return;
+        }
+        Transform view = camera.Transform;
+        Vector3 forward = view.Forward;
+        Vector3 origin = view.Position + forward * ct;
+        Player p = player;
+        Interactable? previous = p.interactableOnSight;
+        MenuGame menu = game.menuGame;
+        if (Physics.Raycast(origin, forward, out RaycastHit hit, float.PositiveInfinity, p.targetLayerMask))
+        {
+            p.targetPos.Position = hit.Point;
+            Transform reported = hit.Transform;
+            if (previous != null && previous.Transform == reported)
+            {
+                return;
+            }
+            Interactable? found = reported.GameObject.GetComponent<Interactable>();
+            if (found != null)
+            {
+                p.interactableOnSight = found;
+                CheckInteractableCompatibility();
+            }
+            else if (previous != null)
+            {
+                p.interactableOnSight = null;
+                menu.ResetCrossHair();
+                menu.ResetCrossHairPoint();
+            }
+            return;
+        }
+        p.targetPos.Position = origin + forward * SkyDistance;
+        if (previous != null)
+        {
+            p.interactableOnSight = null;
+            menu.ResetCrossHair();
+        }
+    }
+
+    /// <summary>Refreshes the crosshair for the object under it: open and coloured when the selected power suits it.</summary>
     public void CheckInteractableCompatibility()
     {
+        Interactable? target = player.interactableOnSight;
+        if (!IsAimed(target))
+        {
+            return;
+        }
+        MenuGame menu = game.menuGame;
+        menu.SetCrossHairPoint();
+        if (target!.SameElement())
+        {
+            menu.ResetCrossHairPoint();
+            menu.SetCrosHair();
+        }
+        else
+        {
+            menu.ResetCrossHair();
+        }
+    }
+
+    /// <summary>An object that has been destroyed since it was aimed at counts as nothing aimed at.</summary>
+    private static bool IsAimed(Interactable? target) => target != null && target.IsAlive;
+
+    private void FollowWithCamera()
+    {
+        Camera? camera = cam?.qvCamera;
+        camera?.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
     }
 }

@@ -1,10 +1,26 @@
+using System.Globalization;
+using System.Numerics;
 using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>Turns a press of the cast button (or the N key) into the effect of the selected power.</summary>
+/// <summary>
+/// Turns a press of the cast button (or the N key) into the effect of the selected power: the cast animation at
+/// once, the spell 0.4 s later from the wizard's hand towards the aim point. Fire and ice grow with their stored
+/// level. Also wires the HUD's jump button.
+/// </summary>
+/// <remarks>
+/// Two clocks are used on purpose: the 0.4 s wait is this component's timed callback, so hiding the controller
+/// cancels a cast still in the hand; follow-up shots run on the tween clock (<see cref="CallAfter"/>), which keeps
+/// going once a volley has started.
+/// </remarks>
 public class ActionController : QVBehaviour
 {
+    private const float CastDelay = 0.4f;
+    private const float FollowUpInterval = 0.2f;
+    private const float ProjectileForce = 3000f;
+    private const float ProjectileLifetime = 5f;
+
     public Button bJump = null!;
     public Button bAction = null!;
 
@@ -29,8 +45,249 @@ public class ActionController : QVBehaviour
 
     public GameObject darkBall = null!;
 
-    /// <summary>Starts the cast of the selected power.</summary>
+    private string _soundKey = "";
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnStart()
+    {
+        bJump?.OnClick.AddListener(OnJumpClicked);
+        bAction?.OnClick.AddListener(OnCastClicked);
+    }
+
+    private void OnJumpClicked() => player.character.Jump();
+
+    // The cast button drops a raised shield first; the N key does not.
+    private void OnCastClicked()
+    {
+        if (player.isShielded)
+        {
+            CancelEarthPower();
+        }
+        CastPower();
+    }
+
+    /// <summary>Starts the cast of the selected power; every press starts one more cast, so quick presses overlap.</summary>
     public void CastPower()
     {
+        player.character.animator.SetTrigger("Cast");
+        switch (player.currentPower)
+        {
+            case Powers.Fire: FireBall(); break;
+            case Powers.Ice: IcePower(); break;
+            case Powers.Star: Rebuild(); break;
+            case Powers.Wind: WindPower(); break;
+            case Powers.Dark: DarkPower(); break;
+            case Powers.Earth: EarthPower(); break;
+            case Powers.Thunder: ElectricBall(); break;
+            case Powers.Leaf: break;
+        }
     }
+
+    public void FireBall() => InvokeCallback(CastDelay, FireBallByLevel);
+
+    private void FireBallByLevel()
+    {
+        switch (dataManager.GetSpellLevel(Powers.Fire))
+        {
+            case 1: Basic_FireBall(); break;
+            case 2: Level1_FireBall(); break;
+            case 3: Level2_FireBall(); break;
+            case 4: Level3_FireBall(); break;
+        }
+    }
+
+    public void Basic_FireBall() => LaunchBasic(fireBall);
+
+    public void Level1_FireBall() => LaunchVolley(fireBall);
+
+    public void Level2_FireBall()
+    {
+        LaunchVolley(fireBall);
+        CallAfter(FollowUpInterval, Basic_FireBall);
+    }
+
+    public void Level3_FireBall()
+    {
+        LaunchVolley(fireBall);
+        CallAfter(FollowUpInterval, Basic_FireBall);
+        CallAfter(2f * FollowUpInterval, Basic_FireBall);
+    }
+
+    /// <summary>Ice ball when the aimed object accepts ice, ice block otherwise; decided now, at the press.</summary>
+    public void IcePower()
+    {
+        if (isSameElement())
+        {
+            IceBall();
+        }
+        else
+        {
+            IceCube();
+        }
+    }
+
+    public void IceBall() => InvokeCallback(CastDelay, IceBallByLevel);
+
+    private void IceBallByLevel()
+    {
+        switch (dataManager.GetSpellLevel(Powers.Ice))
+        {
+            case 1: Basic_IceBall(); break;
+            case 2: Level1_IceBall(); break;
+            case 3: Level2_IceBall(); break;
+            case 4: Level3_IceBall(); break;
+        }
+    }
+
+    public void Basic_IceBall() => LaunchBasic(iceBall);
+
+    public void Level1_IceBall() => LaunchVolley(iceBall);
+
+    public void Level2_IceBall()
+    {
+        LaunchVolley(iceBall);
+        CallAfter(FollowUpInterval, Basic_IceBall);
+    }
+
+    public void Level3_IceBall()
+    {
+        LaunchVolley(iceBall);
+        CallAfter(FollowUpInterval, Basic_IceBall);
+        CallAfter(2f * FollowUpInterval, Basic_IceBall);
+    }
+
+    public void IceCube() => InvokeCallback(CastDelay, ConjureIceCube);
+
+    private void ConjureIceCube()
+    {
+        qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, _soundKey, 0.03f);
+        Vector3 position = player.castPos.Position + player.character.Transform.Forward * 2f + Vector3.UnitY;
+        GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
+        float size = iceCube.Transform.LocalScale.X;
+        cube.Transform.LocalScale = new Vector3(0.1f);
+        cube.Transform.TweenScale(size, 1f);
+        cube.Transform.LookAt(player.targetPos.Position);
+        // No lifetime: the block stays in the level until fire melts it.
+        cube.GetComponent<Rigidbody>()?.AddForce(cube.Transform.Forward * 75000f + Vector3.UnitY * 10000f, ForceMode.Force);
+    }
+
+    public void Rebuild() => InvokeCallback(CastDelay, RebuildNow);
+
+    private void RebuildNow()
+    {
+        Transform wizard = player.character.Transform;
+        GameObject nova = Instantiate(novaYellow, wizard.Position + Vector3.UnitY, novaYellow.Transform.LocalRotation, wizard);
+        InvokeCallback(2f, () => Destroy(nova));
+        // No element check: only a broken rebuildable reacts to its interaction.
+        Interactable? aimed = player.interactableOnSight;
+        if (aimed is { IsAlive: true })
+        {
+            aimed.ExecuteInteraction();
+        }
+    }
+
+    public void WindPower() => InvokeCallback(CastDelay, WindNow);
+
+    private void WindNow()
+    {
+        KnockBackInteractables();
+        SpawnWindSlashVFX();
+    }
+
+    /// <summary>Pushes every wind-pushable object around the wizard, once per collider of it inside the range.</summary>
+    public void KnockBackInteractables()
+    {
+        Collider[] colliders = Physics.OverlapSphere(player.character.Transform.Position, range, Layers.All);
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            colliders[i].GameObject.GetComponent<WindPushable>()?.Push();
+        }
+    }
+
+    /// <summary>Spawns the wind slash on the wizard, then leaves it in the world where it was cast.</summary>
+    public void SpawnWindSlashVFX()
+    {
+        GameObject? template = game?.vfxManager?.GetPrefab("WindSlash");
+        if (template == null)
+        {
+            return;
+        }
+        GameObject slash = Instantiate(template, player.character.Transform);
+        slash.Transform.LocalRotation = MathUtil.Euler(0f, -156f, 180f);
+        slash.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        slash.Transform.SetParent(game!.trash, keepWorldPose: true);
+    }
+
+    public void DarkPower() => InvokeCallback(CastDelay, DarkNow);
+
+    private void DarkNow() =>
+        Launch(darkBall, player.castPos.Position - Vector3.UnitY, Quaternion.Identity, aimAtTarget: true, lifetime: 0f);
+
+    /// <summary>Raises the shield at once; it lasts until <see cref="CancelEarthPower"/>.</summary>
+    public void EarthPower()
+    {
+        player.isShielded = true;
+        Transform shield = player.shield.Transform;
+        player.shield.SetActive(true);
+        // A shield dropped and raised again within its growth starts its growth afresh.
+        shield.KillTweens();
+        shield.LocalScale = Vector3.Zero;
+        shield.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Drops the shield.</summary>
+    public void CancelEarthPower()
+    {
+        player.isShielded = false;
+        player.shield.SetActive(false);
+    }
+
+    public void ElectricBall() => InvokeCallback(CastDelay, LaunchElectricBall);
+
+    private void LaunchElectricBall() => LaunchBasic(electricBall);
+
+    /// <summary>True when an object is under the crosshair and it accepts the selected power.</summary>
+    public bool isSameElement() => player.interactableOnSight is { IsAlive: true } aimed && aimed.SameElement();
+
+    /// <summary>Calls <paramref name="lamda"/> after <paramref name="time"/> seconds of game time, whether or not this controller is still shown.</summary>
+    public void CallAfter(float time, Action lamda) =>
+        World!.GetSystem<TweenSystem>().Timer(time).OnComplete(lamda);
+
+    private void LaunchBasic(GameObject template) =>
+        Launch(template, player.castPos.Position, template.Transform.LocalRotation, aimAtTarget: true, ProjectileLifetime);
+
+    // The basic shot plus one from every secondary point, each flying along its point's own forward direction,
+    // so the spread is set by how the points sit on the wizard.
+    private void LaunchVolley(GameObject template)
+    {
+        LaunchBasic(template);
+        Transform[] points = player.secondaryCastPos;
+        for (int i = 0; i < points.Length; i++)
+        {
+            Launch(template, points[i].Position, points[i].Rotation, aimAtTarget: false, ProjectileLifetime);
+        }
+    }
+
+    private void Launch(GameObject template, Vector3 position, Quaternion rotation, bool aimAtTarget, float lifetime)
+    {
+        GameObject projectile = Instantiate(template, position, rotation, LevelRoot());
+        if (aimAtTarget)
+        {
+            // Read now, 0.4 s after the press: the aim may have moved since.
+            projectile.Transform.LookAt(player.targetPos.Position);
+        }
+        projectile.GetComponent<Rigidbody>()?.AddForce(projectile.Transform.Forward * ProjectileForce, ForceMode.Force);
+        if (lifetime > 0f)
+        {
+            Destroy(projectile, lifetime);
+        }
+    }
+
+    // Spawned spells live under the level so that a level rebuild removes them.
+    private static Transform? LevelRoot() => game?.map?.Transform;
 }

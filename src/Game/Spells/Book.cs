@@ -1,10 +1,17 @@
+using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>The wizard's spell book: each page holds one power, in the order of <see cref="Powers"/>.</summary>
+/// <summary>
+/// The wizard's spell book: each page holds one power, in the order of <see cref="Powers"/>. Turning a page selects
+/// its power for the cast button; only the first <see cref="unlockedCount"/> pages are available.
+/// </summary>
 public class Book : QVBehaviour
 {
+    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    private static readonly Color Silhouette = new(0f, 0f, 0f, 0.3f);
+
     /// <summary>Page-turn animations, triggers "Next" and "Previous".</summary>
     public Animator bookAnimator = null!;
 
@@ -20,20 +27,95 @@ public class Book : QVBehaviour
     /// <summary>One colour per power; the HUD colours the crosshair with it.</summary>
     public Color[] colors = [];
 
-    /// <summary>Number of available pages.</summary>
+    /// <summary>Number of available pages; replaced at start by the stored count.</summary>
     public int unlockedCount = 6;
 
+    private int _powerID;
+
+    private string _soundKey = "";
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Every level starts on the first page.
+    public override void OnStart() => RefrechBook(0);
+
+    public override void OnUpdate()
+    {
+        bool showPrevious = unlockedCount > 1;
+        if (iPowerPrevious != null && iPowerPrevious.Enabled != showPrevious)
+        {
+            iPowerPrevious.Enabled = showPrevious;
+        }
+    }
+
+    /// <summary>The open page, 0 .. <see cref="unlockedCount"/> - 1; equals the selected <see cref="Powers"/> value.</summary>
+    public int PowerID => _powerID;
+
+    /// <summary>Turns one page forward, from the last available page back to the first.</summary>
     public void NextPage()
     {
+        bookAnimator?.SetTrigger("Next");
+        _powerID = _powerID + 1 < unlockedCount ? _powerID + 1 : 0;
+        ChangePower(true);
+        SetPlayerPowerID();
+        player.character.playerCameraController?.CheckInteractableCompatibility();
     }
 
+    /// <summary>Turns one page back, from the first page to the last available one.</summary>
     public void PreviousPage()
     {
+        bookAnimator?.SetTrigger("Previous");
+        _powerID = _powerID - 1 >= 0 ? _powerID - 1 : unlockedCount - 1;
+        ChangePower(false);
+        SetPlayerPowerID();
+        player.character.playerCameraController?.CheckInteractableCompatibility();
     }
 
-    /// <summary>Re-reads the unlocked count and opens page <paramref name="index"/>.</summary>
+    /// <summary>
+    /// Re-reads the unlocked count and opens page <paramref name="index"/>, without a page-turn animation and
+    /// without re-evaluating the crosshair; a collected page calls it with its own index.
+    /// </summary>
     public void RefrechBook(int index)
     {
-        _ = index;
+        unlockedCount = dataManager.GetBookUnlockedPages();
+        _powerID = index;
+        ChangePower(true);
+        SetPlayerPowerID();
     }
+
+    /// <summary>The page-change presentation: the page sound, and both icons fading out, changing and fading back.</summary>
+    public void ChangePower(bool next)
+    {
+        qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, _soundKey, 0.03f);
+        TweenSystem tweens = World!.GetSystem<TweenSystem>();
+        float fadeIn = next ? 0.1f : 0.05f;
+        FadeColor(tweens, iPower, Clear, next ? 0.05f : 0.15f).OnComplete(() =>
+        {
+            Sprite? sprite = SpriteOf(_powerID);
+            iPower.Sprite = sprite;
+            Image? castIcon = game?.actionController?.iaction;
+            if (castIcon != null)
+            {
+                castIcon.Sprite = sprite;
+            }
+            FadeColor(tweens, iPower, Color.White, fadeIn);
+        });
+        FadeColor(tweens, iPowerPrevious, Clear, 0.05f).OnComplete(() =>
+        {
+            iPowerPrevious.Sprite = SpriteOf(_powerID - 1 >= 0 ? _powerID - 1 : unlockedCount - 1);
+            FadeColor(tweens, iPowerPrevious, Silhouette, 0.05f);
+        });
+    }
+
+    /// <summary>Selects the open page's power on the player.</summary>
+    public void SetPlayerPowerID() => player.SetPowerID(_powerID);
+
+    private Sprite? SpriteOf(int index) => (uint)index < (uint)sprites.Length ? sprites[index] : null;
+
+    private static Tween FadeColor(TweenSystem tweens, SpriteRenderer renderer, Color to, float duration) =>
+        tweens.To(renderer, () => renderer.Color, c => renderer.Color = c, to, duration);
 }

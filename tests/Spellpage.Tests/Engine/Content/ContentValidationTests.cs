@@ -10,7 +10,12 @@ public sealed class ContentValidationTests : IDisposable
     private static readonly string ShippedRoot = Path.Combine(AppContext.BaseDirectory, "content");
     private readonly string _previousRoot = Resources.Root;
 
-    public ContentValidationTests() => Resources.Root = ShippedRoot;
+    public ContentValidationTests()
+    {
+        Resources.Root = ShippedRoot;
+        // Shipped templates name the game's layers, which the game defines before it loads anything.
+        Spellpage.LayerTable.DefineShipped();
+    }
 
     public void Dispose() => Resources.Root = _previousRoot;
 

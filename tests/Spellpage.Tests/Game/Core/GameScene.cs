@@ -11,6 +11,7 @@ internal sealed class GameScene
     {
         Settings.Store = Store;
         QVBehaviour.ResetRegistry();
+        LayerTable.DefineShipped();
         World = new World();
 
         GameObject root = GameObject.CreateTemplate("Main");

@@ -209,13 +209,13 @@ public sealed class MenuGameTests : IDisposable
         Animator right = Hud.bRight.GetComponent<Animator>()!;
 
         Hud.ActivateTuto2();
-        _game.Frame();
+        _game.Run(0.3f);
         Assert.Equal((plays, plays, plays), (Hud.tuto2.ActiveSelf, left.Enabled, right.Enabled));
         if (plays)
         {
             Assert.NotEqual(Vector3.One, Hud.bLeft.Transform.LocalScale);
         }
-        _game.Run(4.1f);
+        _game.Run(3.8f);
         Assert.Equal((false, false, false), (Hud.tuto2.ActiveSelf, left.Enabled, right.Enabled));
         Assert.Equal(Vector3.One, Hud.bLeft.Transform.LocalScale);
     }

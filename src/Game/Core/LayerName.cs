@@ -1,0 +1,11 @@
+namespace Spellpage;
+
+/// <summary>One entry of the <see cref="LayerTable"/>.</summary>
+[Serializable]
+public class LayerName
+{
+    /// <summary>Layer number, 0 to 31.</summary>
+    public int layer;
+
+    public string name = "";
+}

@@ -1,0 +1,42 @@
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// The game's own object layers by number and name, kept as data so that every area names them alike.
+/// Templates name layers, so the table is applied before any level or prefab is loaded.
+/// </summary>
+public class LayerTable : DataAsset
+{
+    /// <summary>Resource path of the shipped table.</summary>
+    public const string ResourcePathOfTable = "Layers";
+
+    public LayerName[] layers = [];
+
+    /// <summary>Names the layers of the shipped table; safe to call again.</summary>
+    /// <exception cref="ContentException">The table is missing or names a layer twice.</exception>
+    public static void DefineShipped()
+    {
+        LayerTable table = Resources.Load<LayerTable>(ResourcePathOfTable)
+            ?? throw new ContentException(ResourcePathOfTable + ".json", "", "the layer table is missing.");
+        table.Define();
+    }
+
+    /// <summary>Names every layer of this table in the engine's layer list.</summary>
+    /// <exception cref="ContentException">A layer number is out of range or a name already stands for another layer.</exception>
+    public void Define()
+    {
+        for (int i = 0; i < layers.Length; i++)
+        {
+            LayerName entry = layers[i];
+            try
+            {
+                Layers.Define(entry.layer, entry.name);
+            }
+            catch (ArgumentException e)
+            {
+                throw new ContentException(ResourcePath + ".json", $"fields.layers[{i}]", e.Message, e);
+            }
+        }
+    }
+}

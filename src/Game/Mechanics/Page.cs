@@ -1,0 +1,52 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// A collectible spell-book page: it glows in its own colour, and the wizard touching it unlocks the book up to
+/// this page and turns the book there.
+/// </summary>
+public class Page : QVBehaviour
+{
+    private const float CollectBurstSize = 5f;
+
+    /// <summary>The page's number in the book, counted from 1; collecting it makes this the number of unlocked pages.</summary>
+    public int indexInBook = 2;
+
+    /// <summary>The glow around the page.</summary>
+    public GameObject? shineFx;
+
+    private Color _color = Color.White;
+
+    public override void OnStart()
+    {
+        MeshRenderer? look = GetComponentInChildren<MeshRenderer>();
+        Material? material = look?.SharedMaterial;
+        if (material != null)
+        {
+            _color = material.Color;
+        }
+        if (shineFx != null)
+        {
+            game.vfxManager.SetColorAll(shineFx, _color);
+        }
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player"))
+        {
+            Collect();
+        }
+    }
+
+    /// <summary>Unlocks the book up to this page (replacing, not raising, the stored count), opens it there and hides the page.</summary>
+    public void Collect()
+    {
+        dataManager.SetBookUnlockedPages(indexInBook);
+        player.character.book.RefrechBook(indexInBook - 1);
+        game.vfxManager.PlayVfxWithColor(game.vfxManager.GetPrefab("Collect"), Transform.Position, Quaternion.Identity, CollectBurstSize, _color, game.trash);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,58 @@
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// The ball reset volume: a puzzle ball that falls in shrinks away, a plant grows at the plant point, and the ball
+/// regrows at its reset point and drops once it has reached full size.
+/// </summary>
+public class Reseter : QVBehaviour
+{
+    private const float ShrinkDuration = 1f;
+    private const float PlantGrowDuration = 0.5f;
+    private const float RegrowDuration = 1f;
+
+    /// <summary>The plant piece copied where the ball is reset.</summary>
+    public GameObject plant = null!;
+
+    /// <summary>Where the new plant grows, and the scale it grows to.</summary>
+    public Transform plantTransform = null!;
+
+    /// <summary>Where the ball reappears, and the scale it regrows to.</summary>
+    public Transform ballTransform = null!;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.GetComponent<Ball>() != null)
+        {
+            ResetBall(other.GameObject.Transform);
+        }
+    }
+
+    private void ResetBall(Transform ball)
+    {
+        // The velocity is kept on purpose: the ball drifts without gravity while it shrinks.
+        Rigidbody? body = ball.GameObject.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.UseGravity = false;
+        }
+
+        Transform newPlant = Instantiate(plant, plant.Transform.Position, plant.Transform.Rotation).Transform;
+        newPlant.LocalScale = System.Numerics.Vector3.Zero;
+        newPlant.Position = plantTransform.Position;
+
+        ball.TweenScale(0f, ShrinkDuration).OnComplete(() =>
+        {
+            newPlant.TweenScale(plantTransform.LocalScale, PlantGrowDuration);
+            ball.Position = ballTransform.Position;
+            ball.TweenScale(ballTransform.LocalScale, RegrowDuration).OnComplete(() =>
+            {
+                if (body != null)
+                {
+                    body.UseGravity = true;
+                }
+            });
+        });
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Mechanics;
+
+/// <summary>Each shipped level played from its start to its exit with the inputs a player would use.</summary>
+public sealed class LevelPlaythroughTests
+{
+    private static Vector3 Feet => LevelRun.Feet;
+
+    private static Vector3 At(string path) => LevelRun.Part(path).Position;
+
+    [Fact]
+    public void Level1_RunJumpTheGapAndWalkIntoTheExit()
+    {
+        using var run = new LevelRun(1);
+
+        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 13f, "the gap");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 200, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level1_FallingIntoTheGap_LosesTheLevel()
+    {
+        using var run = new LevelRun(1);
+
+        run.Hold(Key.Up);
+        run.Until(() => Feet.Z > 8.5f, 200, "the wizard is over the gap");
+        run.Release(Key.Up);
+        run.Frames(150);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
+    public void Level2_TurnRound_CrossTheBridge_TurnLeftAndJumpToTheExit()
+    {
+        using var run = new LevelRun(2);
+
+        run.Face(new Vector3(0f, 0f, -20f));
+        run.RunUntil(() => Feet.Z < -15f, 200, "the bridge is crossed");
+        run.Face(At("Exit"));
+        run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 10f, "the gap to the exit island");
+        run.RunUntil(() => run.Won, 200, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level3_ThePageOnThePath_UnlocksTheIcePage_OnTheWayToTheExit()
+    {
+        using var run = new LevelRun(3);
+
+        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 26.5f, "the gap after the page");
+        Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
+        Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
+        Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
+        run.RunUntil(() => run.Won, 200, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level4_FireAtBothTorches_OpensTheGate_ThenWalkThrough()
+    {
+        using var run = new LevelRun(4);
+        FireDoor door = LevelRun.Part("FireDoor").GameObject.GetComponent<FireDoor>()!;
+
+        foreach (string name in new[] { "TorchLeft", "TorchRight" })
+        {
+            Torch torch = LevelRun.Part(name).GameObject.GetComponent<Torch>()!;
+            run.AimAt(torch.Transform.Position + new Vector3(0f, 2f, 0f));
+            Assert.Same(torch, LevelRun.Player.interactableOnSight);
+            run.Cast();
+            run.Until(() => torch.isLit, 100, name + " is lit");
+        }
+        run.Until(() => door.isOpen, 10, "the gate opens");
+        run.Frames(60);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level5_MeltBothIcePillars_ThenWalkThroughThePass()
+    {
+        using var run = new LevelRun(5);
+
+        foreach (string name in new[] { "IceFirst", "IceSecond" })
+        {
+            IceCube ice = LevelRun.Part(name).GameObject.GetComponent<IceCube>()!;
+            if (name == "IceSecond")
+            {
+                run.RunUntil(() => Feet.Z > 10.5f, 200, "the wizard enters the pass");
+            }
+            run.AimAt(ice.Transform.Position);
+            Assert.Same(ice, LevelRun.Player.interactableOnSight);
+            run.Cast();
+            run.Until(() => !ice.GameObject.ActiveSelf, 200, name + " has melted");
+        }
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level6_BurnTheBrambles_ShatterTheCrateInTheDoorway_ThenWalkOut()
+    {
+        using var run = new LevelRun(6);
+        Brambles brambles = LevelRun.Part("Brambles").GameObject.GetComponent<Brambles>()!;
+        Transform crate = LevelRun.Part("DoorCrate");
+
+        run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
+        Assert.Same(brambles, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+
+        run.RunUntil(() => Feet.Z > 14f, 200, "the brambles are passed");
+        run.AimAt(crate.Position + new Vector3(0f, 1.5f, 0f));
+        run.Cast();
+        run.Until(() => !crate.GameObject.IsAlive, 100, "the crate shatters");
+        run.Frames(180);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+}

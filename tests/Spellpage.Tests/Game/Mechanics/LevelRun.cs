@@ -1,0 +1,197 @@
+using System.Numerics;
+using Quorvel.Lanternkit;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Mechanics;
+
+using Game = Spellpage.Game;
+using Player = Spellpage.Player;
+
+/// <summary>
+/// The shipped game booted headless on a given level, started as the play button starts it, with the inputs a
+/// player uses: arrow keys, Space and N through the engine's input, and drags on the HUD's swipe panel.
+/// One frame is one physics step. Every wait has a frame budget, so a level that cannot be won fails.
+/// </summary>
+internal sealed class LevelRun : IDisposable
+{
+    public const float Step = 0.02f;
+
+    /// <summary>Swipe pixels per degree of view turn at the reference screen (0.001 input units × 100 degrees each).</summary>
+    private const float PixelsPerDegree = 10f;
+
+    private readonly List<string> _errors = [];
+    private readonly Log.Sink _sink;
+
+    public LevelRun(int level)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("LEVEL1", level);
+        Settings.Store = store;
+        QVBehaviour.ResetRegistry();
+        QVManager.instance = null;
+        _sink = (logLevel, message, _) =>
+        {
+            if (logLevel == LogLevel.Error)
+            {
+                _errors.Add(message);
+            }
+        };
+        Log.AddSink(_sink);
+        World = new World();
+        World.Clock.FixedDeltaTime = Step;
+        GameBoot.Start(World);
+        Frame();
+        EnsureSwipeArea();
+        Game.state = States.Playing;
+        Frames(25);
+    }
+
+    public World World { get; }
+
+    public static Game Game => QVBehaviour.game;
+
+    public static Player Player => QVBehaviour.player;
+
+    public static Vector3 Feet => Player.character.GetComponent<Rigidbody>()!.Position;
+
+    public static Map Level => Game.map!;
+
+    public bool Won => Game.state == States.Win;
+
+    /// <summary>A named object of the level.</summary>
+    public static Transform Part(string path) => Level.Transform.Find(path) ?? throw new InvalidOperationException("The level has no " + path);
+
+    public void Frame() => World.Step(Step);
+
+    public void Frames(int count) => World.StepFrames(count, Step);
+
+    public void Hold(Key key) => World.GetSystem<InputSystem>().SetKey(key, true);
+
+    public void Release(Key key)
+    {
+        World.GetSystem<InputSystem>().SetKey(key, false);
+        Frame();
+    }
+
+    public void Tap(Key key)
+    {
+        Hold(key);
+        Frame();
+        Release(key);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails when it does not within <paramref name="budget"/> frames or the level ends first.</summary>
+    public void Until(Func<bool> done, int budget, string what)
+    {
+        for (int i = 0; i < budget; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+            if (Game.state != States.Playing)
+            {
+                Assert.Fail($"The level ended ({Game.state}) while waiting until {what}; the wizard was at {Feet}.");
+            }
+            Frame();
+        }
+        Assert.True(done(), $"Not within {budget} frames: {what}; the wizard is at {Feet}.");
+    }
+
+    /// <summary>Sprints forward until <paramref name="done"/>, then stops.</summary>
+    public void RunUntil(Func<bool> done, int budget, string what)
+    {
+        Hold(Key.Up);
+        Until(done, budget, what);
+        Release(Key.Up);
+    }
+
+    /// <summary>Sprints, jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
+    public void JumpGap(Func<bool> takeOff, Func<bool> land, string what)
+    {
+        Hold(Key.Up);
+        Until(takeOff, 200, "the take-off point of " + what);
+        Tap(Key.Space);
+        Until(land, 100, "the wizard is over the far side of " + what);
+        Release(Key.Up);
+        Until(() => Player.character.isGrounded, 100, "the wizard lands after " + what);
+    }
+
+    /// <summary>Turns the view (and the wizard with it) until he faces <paramref name="point"/> across the ground.</summary>
+    public void Face(Vector3 point)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Swipe(SignedYaw(Player.character.Transform.Forward, point - Feet), 0f);
+            Lift();
+            Frames(60);
+        }
+    }
+
+    /// <summary>
+    /// Lines the crosshair up on <paramref name="point"/> with the finger kept on the swipe panel, so the view keeps
+    /// its pitch; <see cref="Cast"/> then lifts the finger.
+    /// </summary>
+    public void AimAt(Vector3 point)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Transform view = QVBehaviour.cam.qvCamera.Transform;
+            Vector3 to = point - view.Position;
+            float pitch = Elevation(to) - Elevation(view.Forward);
+            Swipe(SignedYaw(view.Forward, to), pitch);
+            Frames(60);
+        }
+    }
+
+    /// <summary>Casts the open page's power with N, lets the spell leave the hand, and lifts the swipe finger.</summary>
+    public void Cast()
+    {
+        Tap(Key.N);
+        Frames(25);
+        Lift();
+    }
+
+    public void Dispose()
+    {
+        World.Quit();
+        Log.RemoveSink(_sink);
+        Assert.True(_errors.Count == 0, "Errors logged:\n" + string.Join("\n", _errors));
+    }
+
+    private static void Swipe(float yawDegrees, float pitchDegrees)
+    {
+        CameraSwipeArea panel = Game.menuGame.cameraSwipeArea;
+        panel.OnPointerDown(new PointerEventData());
+        panel.OnDrag(new PointerEventData { Delta = new Vector2(yawDegrees, pitchDegrees) * PixelsPerDegree });
+    }
+
+    private static void Lift() => Game.menuGame.cameraSwipeArea.OnPointerUp(new PointerEventData());
+
+    /// <summary>Degrees to turn clockwise seen from above so that <paramref name="from"/> points along <paramref name="to"/>.</summary>
+    private static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        float delta = MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z);
+        delta = MathF.IEEERemainder(delta, 2f * MathF.PI);
+        return delta * 180f / MathF.PI;
+    }
+
+    private static float Elevation(Vector3 direction) =>
+        MathF.Atan2(direction.Y, new Vector2(direction.X, direction.Z).Length()) * 180f / MathF.PI;
+
+    /// <summary>Until the HUD's layout holds the swipe panel, gives the HUD one so the camera has its input.</summary>
+    private void EnsureSwipeArea()
+    {
+        MenuGame hud = Game.menuGame;
+        if (hud.cameraSwipeArea != null)
+        {
+            return;
+        }
+        var panel = new GameObject("CameraSwipeArea");
+        panel.Transform.SetParent(hud.Transform, false);
+        hud.cameraSwipeArea = panel.AddComponent<CameraSwipeArea>();
+        // The wizard's camera takes the panel when it is created: build the level again for one that sees it.
+        Game.Reset();
+        Frame();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.PlayerTests;
+
+public sealed class CameraTests : IDisposable
+{
+    private readonly WizardScene _scene = new();
+
+    public CameraTests()
+    {
+        // Small enough that the view ray, looking a little down, passes beyond its edge into the sky.
+        _scene.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(3f, 1f, 3f));
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private static PlayerCameraController Controller => WizardScene.Character.playerCameraController;
+
+    private static Spellpage.Player Player => WizardScene.Player;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASwipeOfAHundredCanvasUnits_TurnsTheViewTargetByTenDegrees_AtAnyResolution(int pixelsPerUnit)
+    {
+        Screen.Width = Screen.ReferenceWidth * pixelsPerUnit;
+        Screen.Height = Screen.ReferenceHeight * pixelsPerUnit;
+        Vector2 before = Controller.TargetAngle;
+
+        WizardScene.Drag(new Vector2(100f, 50f) * pixelsPerUnit);
+        _scene.Frame();
+
+        Vector2 turned = Controller.TargetAngle - before;
+        Assert.Equal(10f, turned.X, 0.001f);
+        Assert.Equal(5f, turned.Y, 0.001f);
+        _scene.Frame();
+        Assert.Equal(turned, Controller.TargetAngle - before);
+    }
+
+    [Fact]
+    public void ThePitchTarget_StaysWithinSeventyUpAndFortyDown()
+    {
+        WizardScene.Drag(new Vector2(0f, 5000f));
+        _scene.Frames(60);
+        Assert.Equal(70f, Controller.TargetAngle.Y);
+        Assert.Equal(-70f, Controller.EulerAngles.X, 0.1f);
+
+        WizardScene.Drag(new Vector2(0f, -20000f));
+        _scene.Frames(60);
+        Assert.Equal(-40f, Controller.TargetAngle.Y);
+        Assert.Equal(40f, Controller.EulerAngles.X, 0.1f);
+    }
+
+    [Fact]
+    public void ThePitch_HoldsWhileTheFingerIsDown_AndEasesBackToLevelOneSecondAfterItLifts()
+    {
+        WizardScene.Drag(new Vector2(0f, 300f));
+        _scene.Frames(100);
+        Assert.Equal(30f, Controller.TargetAngle.Y, 0.001f);
+        Assert.Equal(-30f, Controller.EulerAngles.X, 0.1f);
+
+        WizardScene.Lift();
+        _scene.Frames(45);
+        Assert.Equal(30f, Controller.TargetAngle.Y, 0.001f);
+        _scene.Frames(10);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
+        _scene.Frames(60);
+        Assert.Equal(0f, Controller.EulerAngles.X, 0.1f);
+    }
+
+    [Fact]
+    public void TheYaw_KeepsAddingUpPastAFullTurn_AndTheWizardAndCameraTurnWithIt()
+    {
+        float start = Controller.TargetAngle.X;
+        for (int i = 0; i < 4; i++)
+        {
+            WizardScene.Drag(new Vector2(1000f, 0f));
+            _scene.Frame();
+        }
+        WizardScene.Lift();
+        _scene.Frames(100);
+
+        Assert.Equal(start + 400f, Controller.TargetAngle.X, 0.01f);
+        Assert.Equal(start + 400f, Controller.EulerAngles.Y, 0.1f);
+        Vector3 facing = WizardScene.Character.Transform.Forward;
+        float yaw = (start + 40f) * MathF.PI / 180f;
+        Assert.Equal(MathF.Sin(yaw), facing.X, 0.01f);
+        Assert.Equal(MathF.Cos(yaw), facing.Z, 0.01f);
+        Transform view = WizardScene.Camera.Transform;
+        Assert.Equal(0f, Vector3.Distance(Controller.Transform.Position, view.Position), 0.001f);
+        Assert.True(Vector3.Dot(Controller.Transform.Forward, view.Forward) > 0.9999f);
+    }
+
+    [Fact]
+    public void AimingAtAChildColliderOfABody_FindsTheInteractableOnTheBodysObject()
+    {
+        (Interactable body, Interactable part) = CompoundTarget(12f);
+
+        _scene.Frame();
+
+        Assert.Same(body, Player.interactableOnSight);
+        Assert.NotSame(part, Player.interactableOnSight);
+        Transform view = WizardScene.Camera.Transform;
+        float aimed = Vector3.Distance(view.Position, Player.targetPos.Position);
+        Assert.Equal(11.5f, aimed, 0.05f);
+    }
+
+    [Fact]
+    public void TurningToTheSky_ClearsTheAimedObject_AndPutsTheAimPointAThousandUnitsOut_AndTurningBackFindsItAgain()
+    {
+        (Interactable body, _) = CompoundTarget(12f);
+        _scene.Frame();
+        Assert.Same(body, Player.interactableOnSight);
+
+        WizardScene.Drag(new Vector2(900f, 0f));
+        _scene.Frames(60);
+
+        Assert.Null(Player.interactableOnSight);
+        Transform view = WizardScene.Camera.Transform;
+        Vector3 expected = view.Position + view.Forward * (Controller.ct + PlayerCameraController.SkyDistance);
+        Assert.Equal(0f, Vector3.Distance(expected, Player.targetPos.Position), 0.05f);
+
+        WizardScene.Drag(new Vector2(-900f, 0f));
+        _scene.Frames(60);
+        Assert.Same(body, Player.interactableOnSight);
+    }
+
+    /// <summary>
+    /// A kinematic body with an <see cref="Interactable"/>, whose only collider sits on a child that has an
+    /// interactable of its own, centred <paramref name="distance"/> along the current view and 1 unit deep.
+    /// </summary>
+    private (Interactable Body, Interactable Part) CompoundTarget(float distance)
+    {
+        Transform view = WizardScene.Camera.Transform;
+        var crate = new GameObject("Crate");
+        crate.Transform.SetParent(_scene.Level.Transform, false);
+        crate.Transform.Position = view.Position + view.Forward * distance;
+        crate.Transform.Rotation = view.Rotation;
+        crate.AddComponent<Rigidbody>().IsKinematic = true;
+        Interactable body = crate.AddComponent<Interactable>();
+        var part = new GameObject("Part");
+        part.Transform.SetParent(crate.Transform, false);
+        part.AddComponent<BoxCollider>().Size = Vector3.One;
+        return (body, part.AddComponent<Interactable>());
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.PlayerTests;
+
+/// <summary>A scripted session on a small course: sprint, jump a gap, run into a wall, turn the view.</summary>
+public sealed class WizardRunTests : IDisposable
+{
+    private readonly WizardScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void TheWizard_JumpsTheGap_StopsAtTheWall_AndTurnsWithTheView()
+    {
+        // Start island up to z = 10, a 4-unit gap over the void, the far island from z = 14 with a wall at z = 40.
+        _scene.Box("Start", new Vector3(0f, -0.5f, 2.5f), new Vector3(6f, 1f, 15f));
+        _scene.Box("Far", new Vector3(0f, -0.5f, 27f), new Vector3(6f, 1f, 26f));
+        _scene.Box("Wall", new Vector3(0f, 1.5f, 40.5f), new Vector3(6f, 3f, 1f));
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
+
+        var script = new InputScript().HoldKey(Key.Up, 0, 200).HoldKey(Key.Space, 32, 34);
+        script.Run(_scene.World, 32);
+        Assert.True(WizardScene.Character.isGrounded);
+        Assert.InRange(WizardScene.Feet.Z, 7f, 10f);
+
+        script.Run(_scene.World, 40);
+        Assert.False(WizardScene.Character.isGrounded);
+        Assert.True(WizardScene.Feet.Y > 1f);
+
+        script.Run(_scene.World, 120);
+        Assert.True(WizardScene.Character.isGrounded);
+        Assert.True(WizardScene.Character.isWalled);
+        Assert.InRange(WizardScene.Feet.Z, 40f - 0.9f, 40f - 0.46f);
+        // The body's origin rests 0.05 below the surface it stands on (its capsule starts 0.05 above it).
+        Assert.InRange(WizardScene.Feet.Y, -0.1f, 0f);
+
+        script.RunToEnd(_scene.World);
+        WizardScene.Drag(new Vector2(-900f, 0f));
+        _scene.Frames(60);
+        Vector3 facing = WizardScene.Character.Transform.Forward;
+        Assert.Equal(-1f, facing.X, 0.01f);
+
+        _scene.Hold(Key.Up);
+        _scene.Frames(10);
+        Assert.True(WizardScene.Feet.X < -1f);
+    }
+}

@@ -1,0 +1,26 @@
+using Spellpage.Tools.IconSynth;
+
+// Draws the spell book's power icons as PNG files, one per power in page order. The same run always writes the same bytes.
+// Usage: dotnet run --project tools/IconSynth [-- <content/Sprites/Powers folder>]
+string folder = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content", "Sprites", "Powers");
+Directory.CreateDirectory(folder);
+
+foreach (PowerIcon icon in PowerIcons.All())
+{
+    byte[] rgba = Canvas.Draw(Icon.Size, icon);
+    string path = Path.Combine(folder, icon.Name + ".png");
+    Png.Write(path, Icon.Size, Icon.Size, rgba);
+    Console.WriteLine($"{icon.Name}.png  {Icon.Size}x{Icon.Size}");
+}
+
+static string FindRepoRoot()
+{
+    for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+    {
+        if (File.Exists(Path.Combine(dir, "Spellpage.sln")))
+        {
+            return dir;
+        }
+    }
+    throw new DirectoryNotFoundException("Spellpage.sln not found above " + AppContext.BaseDirectory + "; pass the content/Sprites/Powers folder.");
+}
