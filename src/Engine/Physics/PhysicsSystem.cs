@@ -54,8 +54,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         set => _world.Gravity = value.ToJitter();
     }
 
-    /// <summary>Whether queries that do not say otherwise see trigger colliders; true unless changed.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>
+    /// Whether queries that do not say otherwise see trigger colliders. Off unless changed: trigger volumes are
+    /// invisible, so by default they neither catch the aim ray nor stop a projectile's sweep.
+    /// </summary>
+    public bool QueriesHitTriggers { get; set; }
 
     /// <summary>The physics library's world, for benchmarks and tests inside the engine.</summary>
     internal Jitter2.World JitterWorld => _world;

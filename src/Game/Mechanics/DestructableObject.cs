@@ -34,7 +34,7 @@ public class DestructableObject : QVBehaviour
     private void Smash(Vector3 hitFrom)
     {
         _isDestroy = true;
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, GameObject.GetHashCode().ToString(CultureInfo.InvariantCulture), 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
         player?.ClearInteractable();
         Collider? own = GetComponent<Collider>();
         if (own != null)

@@ -31,7 +31,7 @@ float shadowFactor(vec3 n)
     }
     // Slope-scaled bias: grazing surfaces need more to stay free of acne.
     float cosTheta = clamp(dot(n, toLight), 0.0, 1.0);
-    float bias = mix(0.0025, 0.0006, cosTheta);
+    float bias = mix(0.005, 0.0015, cosTheta);
     float lit = 0.0;
     for (int x = -2; x <= 2; x++)
     {

@@ -10,7 +10,8 @@ public sealed class QueryTests
     private const int Props = 9;
 
     [Theory]
-    [InlineData(Layers.All, QueryTriggerInteraction.UseGlobal, "Sensor")]
+    [InlineData(Layers.All, QueryTriggerInteraction.UseGlobal, "Prop")]
+    [InlineData(Layers.All, QueryTriggerInteraction.Collide, "Sensor")]
     [InlineData(Layers.All, QueryTriggerInteraction.Ignore, "Prop")]
     [InlineData(1 << Ground, QueryTriggerInteraction.Collide, "Ground")]
     [InlineData(1 << Props, QueryTriggerInteraction.Ignore, "Prop")]
@@ -155,11 +156,11 @@ public sealed class QueryTests
         PhysicsScene.Box("Far", new Vector3(0f, 0f, 6f), Vector3.One);
 
         var buffer = new Collider?[8];
-        int count = PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer);
+        int count = PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer, Layers.All, QueryTriggerInteraction.Collide);
         var names = buffer.Take(count).Select(c => c!.GameObject.Name).Order().ToArray();
         Assert.Equal(["Edge", "Near", "Rolling"], names);
 
-        Assert.Equal(2, PhysicsQueries.OverlapSphere(Vector3.Zero, 3f, Layers.All, QueryTriggerInteraction.Ignore).Length);
+        Assert.Equal(2, PhysicsQueries.OverlapSphere(Vector3.Zero, 3f).Length);
         Assert.Equal(1, PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer.AsSpan(0, 1)));
     }
 
