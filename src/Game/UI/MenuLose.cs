@@ -1,6 +1,15 @@
+using Spellpage.Engine;
+
 namespace Spellpage;
 
-/// <summary>The screen shown in state <see cref="States.Lose"/>.</summary>
+/// <summary>The screen shown in state <see cref="States.Lose"/>; its button leads back to the home screen, where the level starts afresh.</summary>
 public class MenuLose : QVBehaviour
 {
+    public Button bRetry = null!;
+
+    public override void OnStart() => bRetry.OnClick.AddListener(OnRetryClicked, this);
+
+    private void OnRetryClicked() => ScreenTransition.AfterInterstitial(GoHome);
+
+    private static void GoHome() => game.state = States.Home;
 }

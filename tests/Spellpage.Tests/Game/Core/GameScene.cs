@@ -4,7 +4,7 @@ namespace Spellpage.Tests.Game.Core;
 
 using Game = Spellpage.Game;
 
-/// <summary>A main scene built in code: the game, its stores, the effect catalogue and the four screens.</summary>
+/// <summary>A main scene built in code: the game, its stores and the effect catalogue, with the four shipped screens.</summary>
 internal sealed class GameScene
 {
     public GameScene(int numberMaps = 2, int ignoreFirstMapRandom = 0)
@@ -23,13 +23,15 @@ internal sealed class GameScene
         game.vfxManager = Child(root, "Vfx").AddComponent<VfxManager>();
         GameObject canvas = Child(root, "Canvas");
         game.canvas = canvas.AddComponent<Canvas>();
-        game.menuHome = Child(canvas, "MenuHome").AddComponent<MenuHome>();
-        game.menuGame = Child(canvas, "MenuGame").AddComponent<MenuGame>();
-        game.menuGame.joystick = Child(game.menuGame.GameObject, "Joystick").AddComponent<Joystick>();
-        game.menuLose = Child(canvas, "MenuLose").AddComponent<MenuLose>();
-        game.menuWin = Child(canvas, "MenuWin").AddComponent<MenuWin>();
 
-        World.LoadScene(root);
+        GameObject scene = World.LoadScene(root);
+        // The screens come from their templates, placed before the first frame, when the game shows the first one.
+        Transform liveCanvas = scene.Transform.Find("Canvas")!;
+        game = QVBehaviour.game;
+        game.menuHome = World.Instantiate(global::Spellpage.Engine.Resources.Load<MenuHome>("UI/Home")!, liveCanvas);
+        game.menuGame = World.Instantiate(global::Spellpage.Engine.Resources.Load<MenuGame>("UI/Hud")!, liveCanvas);
+        game.menuLose = World.Instantiate(global::Spellpage.Engine.Resources.Load<MenuLose>("UI/Lose")!, liveCanvas);
+        game.menuWin = World.Instantiate(global::Spellpage.Engine.Resources.Load<MenuWin>("UI/Win")!, liveCanvas);
     }
 
     public MemorySettingsStore Store { get; } = new();

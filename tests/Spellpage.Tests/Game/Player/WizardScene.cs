@@ -36,7 +36,7 @@ internal sealed class WizardScene : IDisposable
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
         Frame();
-        EnsureSwipeArea();
+        Frame();
 
         Destroy(Game.map!.GameObject);
         Level = new GameObject("TestLevel");
@@ -142,18 +142,4 @@ internal sealed class WizardScene : IDisposable
     }
 
     private static void Destroy(GameObject obj) => Component.Destroy(obj);
-
-    /// <summary>Until the HUD's layout holds the swipe panel, gives the HUD one so the camera has its input.</summary>
-    private void EnsureSwipeArea()
-    {
-        MenuGame hud = Game.menuGame;
-        if (hud.cameraSwipeArea != null)
-        {
-            return;
-        }
-        var panel = new GameObject("CameraSwipeArea");
-        panel.Transform.SetParent(hud.Transform, false);
-        hud.cameraSwipeArea = panel.AddComponent<CameraSwipeArea>();
-        Frame();
-    }
 }

@@ -1,0 +1,183 @@
+using Quorvel.Lanternkit;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.UI;
+
+using Game = Spellpage.Game;
+
+/// <summary>The screens' buttons, pressed by finger on the shipped layout, with the ad flow between the states.</summary>
+public sealed class ScreenFlowTests : IDisposable
+{
+    private BootedGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static Game Game => BootedGame.Game;
+
+    private static MenuGame Hud => BootedGame.Hud;
+
+    private void Restart(int level = 1, float interstitialCooldown = 45f)
+    {
+        _game.Dispose();
+        _game = new BootedGame(level, interstitialCooldown);
+    }
+
+    [Fact]
+    public void BootedMainScene_SetsEveryReferenceOfTheScreensAndTheCastButtons()
+    {
+        Component[] screens =
+        [
+            Hud, BootedGame.Home, Game.menuWin, Game.menuLose, BootedGame.Home.menuSpellsUpgrades, BootedGame.Home.customizeMenu,
+        ];
+        foreach (Component screen in screens)
+        {
+            foreach (System.Reflection.FieldInfo field in screen.GetType().GetFields())
+            {
+                if (!field.FieldType.IsValueType && !field.IsStatic && !field.IsInitOnly)
+                {
+                    Assert.True(field.GetValue(screen) != null, $"{screen.GetType().Name}.{field.Name} is not set");
+                }
+            }
+        }
+        ActionController caster = Game.actionController;
+        Assert.Equal(("JumpButton", "CastButton", "CastIcon"), (caster.bJump.GameObject.Name, caster.bAction.GameObject.Name, caster.iaction.GameObject.Name));
+        Assert.Same(caster.bAction.Transform, caster.iaction.Transform.Parent);
+    }
+
+    [Fact]
+    public void EveryHudControl_IsHitAtItsOwnCentre_AndTheRestOfTheLowerScreenTurnsTheCamera()
+    {
+        Game.state = States.Playing;
+        BootedGame.PlayerBook().unlockedCount = 3;
+        _game.Run(7.5f);
+        UiSystem ui = _game.World.GetSystem<UiSystem>();
+
+        Component[] controls = [Hud.joystick, Hud.bBack, Hud.bSkip, Hud.bLeft, Hud.bRight, Game.actionController.bAction, Game.actionController.bJump];
+        foreach (Component control in controls)
+        {
+            Graphic? hit = ui.Raycast(control.GetComponent<UiRect>()!.ScreenBounds.Center);
+            Assert.True(hit != null && hit.GameObject == control.GameObject, $"{control.GameObject.Name} is covered by {hit?.GameObject.Name}");
+        }
+        Assert.Same(Hud.cameraSwipeArea.GameObject, ui.Raycast(new(624f, 1300f))!.GameObject);
+        Assert.Same(Hud.cameraSwipeArea.GameObject, ui.Raycast(new(624f, 300f))!.GameObject);
+        Assert.Null(ui.Raycast(new(624f, 2000f)));
+    }
+
+    [Fact]
+    public void FirstPlayPress_StartsTheLevelWithoutAnAd()
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+
+        Assert.Equal(States.Playing, Game.state);
+        Assert.Equal(0, _game.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void BackButton_ShowsTheInterstitialOnceArmed_AndReachesHomeWhenItCloses()
+    {
+        Restart(interstitialCooldown: 0f);
+        _game.Tap(BootedGame.Home.bPlay);
+
+        _game.Tap(Hud.bBack);
+        Assert.Equal((1, States.Playing), (_game.Ads.InterstitialsShown, Game.state));
+        _game.Ads.Close(AdFormat.Interstitial);
+        _game.Frame();
+
+        Assert.Equal(States.Home, Game.state);
+        Assert.True(BootedGame.Home.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, States.Win)]
+    [InlineData(false, States.Playing)]
+    public void SkipButton_WinsTheLevelOnlyWhenTheVideoRewards(bool rewarded, States after)
+    {
+        Game.state = States.Playing;
+        _game.Run(7.5f);
+
+        _game.Tap(Hud.bSkip);
+        Assert.Equal(1, _game.Ads.RewardedsShown);
+        if (rewarded)
+        {
+            _game.Ads.Reward();
+        }
+        _game.Ads.Close(AdFormat.Rewarded);
+        _game.Frame();
+
+        Assert.Equal(after, Game.state);
+        Assert.Equal(rewarded ? 2 : 1, _game.StoredLevel);
+        Assert.Equal(!rewarded, Hud.bSkip.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void NextAndRetry_LeadBackHome_WithTheNextOrTheSameLevelBuilt()
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        Game.Win();
+        _game.Frame();
+        _game.Tap(Game.menuWin.bNext);
+        Assert.Equal((States.Home, 2), (Game.state, _game.StoredLevel));
+
+        _game.Tap(BootedGame.Home.bPlay);
+        Map played = Game.map!;
+        Game.Lose();
+        _game.Frame();
+        _game.Tap(Game.menuLose.bRetry);
+        _game.Frame();
+
+        Assert.Equal((States.Home, 2), (Game.state, _game.StoredLevel));
+        Assert.False(played.IsAlive);
+        Assert.NotNull(Game.map);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(10, true)]
+    public void SpellUpgradeMenu_OpensByItselfOnEveryFifthLevel_AndClosesWithItsButton(int level, bool opens)
+    {
+        Restart(level);
+        MenuSpellsUpgrades menu = BootedGame.Home.menuSpellsUpgrades;
+        Assert.Equal(opens, menu.GameObject.ActiveSelf);
+
+        _game.Tap(BootedGame.Home.bSpellUpgrades);
+        Assert.True(menu.GameObject.ActiveSelf);
+        _game.Tap(menu.bClose);
+        Assert.False(menu.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void HomeButtons_OpenTheCustomisationMenuAndTheSettingsPanel()
+    {
+        _game.Tap(BootedGame.Home.bCustomize);
+        Assert.True(BootedGame.Home.customizeMenu.GameObject.ActiveSelf);
+        _game.Tap(BootedGame.Home.customizeMenu.bClose);
+        Assert.False(BootedGame.Home.customizeMenu.GameObject.ActiveSelf);
+
+        _game.Tap(BootedGame.Home.bSetting);
+        Assert.True(BootedGame.Kit.settingManager!.content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void OfflineOverlay_IsKeptCurrentOnTheHomeScreenOnly_AndNotWhileAnAdIsOnScreen()
+    {
+        GameObject overlay = BootedGame.Kit.noInternetManager!.canvas!;
+        _game.Device.IsNetworkReachable = false;
+        _game.Frame();
+        Assert.True(overlay.ActiveSelf);
+        _game.Device.IsNetworkReachable = true;
+        _game.Frame();
+        Assert.False(overlay.ActiveSelf);
+
+        BootedGame.Kit.adsManager!.interstitialVisible = true;
+        _game.Device.IsNetworkReachable = false;
+        _game.Frame();
+        Assert.False(overlay.ActiveSelf);
+        BootedGame.Kit.adsManager.interstitialVisible = false;
+
+        Game.state = States.Playing;
+        _game.Frame();
+        Assert.False(overlay.ActiveSelf);
+    }
+}
