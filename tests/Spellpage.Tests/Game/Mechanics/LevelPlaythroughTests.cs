@@ -121,4 +121,82 @@ public sealed class LevelPlaythroughTests
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
     }
+
+    [Fact]
+    public void Level7_ConjureABlockBesideTheFlames_ClimbTheCliff_MeltTheFrozenGate_ThenWalkIn()
+    {
+        using var run = new LevelRun(7, unlockedPages: 2);
+        Player player = LevelRun.Player;
+        IceCube doorIce = LevelRun.Part("DoorIce").GameObject.GetComponent<IceCube>()!;
+
+        IceCube block = ConjureBlockAtTheCliffFoot(run, -3.5f);
+        Assert.Equal(new Vector3(1.5f), block.Transform.LocalScale);
+
+        ClimbTheCliff(run);
+        Assert.True(Feet.Y > 3.5f, $"The wizard is on the cliff top, at {Feet}.");
+
+        player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, player.currentPower);
+        run.RunTo(new Vector3(0f, 0f, 10.5f), "the wizard stands before the frozen gate");
+        run.Face(doorIce.Transform.Position);
+        run.AimAt(doorIce.Transform.Position);
+        Assert.Same(doorIce, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !doorIce.GameObject.ActiveSelf, 200, "the gate's ice has melted");
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level7_WithoutABlock_TheCliffStaysOutOfReach()
+    {
+        using var run = new LevelRun(7, unlockedPages: 2);
+        run.RunTo(new Vector3(-3.5f, 0f, 3f), "the wizard stands before the cliff");
+        run.Face(new Vector3(-3.5f, 0f, 20f));
+
+        ClimbTheCliff(run);
+
+        Assert.True(Feet.Y < 0.5f && Feet.Z < 8f, $"The wizard is still at the cliff's foot, at {Feet}.");
+    }
+
+    [Fact]
+    public void Level7_ABlockConjuredIntoTheFlames_Melts()
+    {
+        using var run = new LevelRun(7, unlockedPages: 2);
+
+        IceCube block = ConjureBlockAtTheCliffFoot(run, 0f);
+
+        Assert.True(block.isMelting);
+        run.Until(() => !block.GameObject.ActiveSelf, 150, "the block has melted in the flames");
+    }
+
+    /// <summary>Turns the book from fire to ice and, from a little ahead of the start at <paramref name="x"/>, conjures an ice block at the cliff and lets it settle.</summary>
+    private static IceCube ConjureBlockAtTheCliffFoot(LevelRun run, float x)
+    {
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
+        run.RunTo(new Vector3(x, 0f, 3f), "the wizard stands before the cliff");
+        run.Face(new Vector3(x, 0f, 20f));
+        run.AimAt(new Vector3(x, 1.2f, 8f));
+        Assert.Null(LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Frames(60);
+        Transform cube = LevelRun.Level.Transform.Find("IceCube") ?? throw new InvalidOperationException("No ice block was conjured.");
+        return cube.GameObject.GetComponent<IceCube>()!;
+    }
+
+    /// <summary>Sprints at the cliff and jumps twice: onto a block at its foot, if there is one, and from there onto the top.</summary>
+    private static void ClimbTheCliff(LevelRun run)
+    {
+        for (int jump = 0; jump < 2; jump++)
+        {
+            run.Hold(Key.Up);
+            run.Frames(10);
+            run.Tap(Key.Space);
+            run.Frames(20);
+            run.Until(() => LevelRun.Player.character.isGrounded, 150, "the wizard lands");
+            run.Release(Key.Up);
+        }
+    }
 }

@@ -22,10 +22,13 @@ internal sealed class LevelRun : IDisposable
     private readonly List<string> _errors = [];
     private readonly Log.Sink _sink;
 
-    public LevelRun(int level)
+    /// <param name="level">The stored level to play.</param>
+    /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
+    public LevelRun(int level, int unlockedPages = 1)
     {
         var store = new MemorySettingsStore();
         store.SetInt("LEVEL1", level);
+        store.SetInt("UnlockedPages1", unlockedPages);
         Settings.Store = store;
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
@@ -104,6 +107,13 @@ internal sealed class LevelRun : IDisposable
         Hold(Key.Up);
         Until(done, budget, what);
         Release(Key.Up);
+    }
+
+    /// <summary>Turns towards <paramref name="point"/> and sprints until the wizard stands within half a unit of it, across the ground.</summary>
+    public void RunTo(Vector3 point, string what)
+    {
+        Face(point);
+        RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 200, what);
     }
 
     /// <summary>Sprints, jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
