@@ -1,4 +1,5 @@
 using Spellpage.Tools.IconSynth;
+using Spellpage.Tools;
 
 // Draws the spell book's power icons as PNG files, one per power in page order. The same run always writes the same bytes.
 // Usage: dotnet run --project tools/IconSynth [-- <content/Sprites/Powers folder>]
@@ -9,7 +10,7 @@ foreach (PowerIcon icon in PowerIcons.All())
 {
     byte[] rgba = Canvas.Draw(Icon.Size, icon);
     string path = Path.Combine(folder, icon.Name + ".png");
-    Png.Write(path, Icon.Size, Icon.Size, rgba);
+    File.WriteAllBytes(path, Png.Encode(Icon.Size, Icon.Size, rgba));
     Console.WriteLine($"{icon.Name}.png  {Icon.Size}x{Icon.Size}");
 }
 

@@ -1,4 +1,5 @@
 using Spellpage.Tools.UiSprites;
+using Spellpage.Tools;
 
 // Writes the interface sprites as PNG files. The same run always writes the same bytes.
 // Usage: dotnet run --project tools/UiSprites [-- <content/UI/Sprites folder>]

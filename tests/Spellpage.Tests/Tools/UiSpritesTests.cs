@@ -1,4 +1,5 @@
 using Spellpage.Tools.PngCheck;
+using Spellpage.Tools;
 using Spellpage.Tools.UiSprites;
 
 namespace Spellpage.Tests.Tools;

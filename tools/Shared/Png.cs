@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Spellpage.Tools.UiSprites;
+namespace Spellpage.Tools;
 
-/// <summary>Writes 8-bit RGBA PNG files, no interlacing, every row unfiltered; the same pixels always give the same bytes.</summary>
+/// <summary>Writes 8-bit RGBA PNG files, no interlacing, every row unfiltered; the same pixels always give the same bytes. Shared by the art tools.</summary>
 internal static class Png
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
