@@ -19,8 +19,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Swipe pixels per degree of view turn at the reference screen (0.001 input units × 100 degrees each).</summary>
     private const float PixelsPerDegree = 10f;
 
-    private readonly List<string> _errors = [];
-    private readonly Log.Sink _sink;
+    private readonly LoggedErrors _errors = new();
 
     /// <param name="level">The stored level to play.</param>
     /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
@@ -32,19 +31,10 @@ internal sealed class LevelRun : IDisposable
         Settings.Store = store;
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
-        _sink = (logLevel, message, _) =>
-        {
-            if (logLevel == LogLevel.Error)
-            {
-                _errors.Add(message);
-            }
-        };
-        Log.AddSink(_sink);
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
         Frame();
-        EnsureSwipeArea();
         Game.state = States.Playing;
         Frames(25);
     }
@@ -165,8 +155,7 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         World.Quit();
-        Log.RemoveSink(_sink);
-        Assert.True(_errors.Count == 0, "Errors logged:\n" + string.Join("\n", _errors));
+        _errors.Dispose();
     }
 
     private static void Swipe(float yawDegrees, float pitchDegrees)
@@ -188,20 +177,4 @@ internal sealed class LevelRun : IDisposable
 
     private static float Elevation(Vector3 direction) =>
         MathF.Atan2(direction.Y, new Vector2(direction.X, direction.Z).Length()) * 180f / MathF.PI;
-
-    /// <summary>Until the HUD's layout holds the swipe panel, gives the HUD one so the camera has its input.</summary>
-    private void EnsureSwipeArea()
-    {
-        MenuGame hud = Game.menuGame;
-        if (hud.cameraSwipeArea != null)
-        {
-            return;
-        }
-        var panel = new GameObject("CameraSwipeArea");
-        panel.Transform.SetParent(hud.Transform, false);
-        hud.cameraSwipeArea = panel.AddComponent<CameraSwipeArea>();
-        // The wizard's camera takes the panel when it is created: build the level again for one that sees it.
-        Game.Reset();
-        Frame();
-    }
 }

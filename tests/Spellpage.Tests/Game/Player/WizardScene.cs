@@ -16,22 +16,13 @@ internal sealed class WizardScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    private readonly List<string> _errors = [];
-    private readonly Log.Sink _sink;
+    private readonly LoggedErrors _errors = new();
 
     public WizardScene()
     {
         Settings.Store = new MemorySettingsStore();
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
-        _sink = (level, message, _) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                _errors.Add(message);
-            }
-        };
-        Log.AddSink(_sink);
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
@@ -135,10 +126,9 @@ internal sealed class WizardScene : IDisposable
     public void Dispose()
     {
         World.Quit();
-        Log.RemoveSink(_sink);
         Screen.Width = Screen.ReferenceWidth;
         Screen.Height = Screen.ReferenceHeight;
-        Assert.True(_errors.Count == 0, "Errors logged:\n" + string.Join("\n", _errors));
+        _errors.Dispose();
     }
 
     private static void Destroy(GameObject obj) => Component.Destroy(obj);

@@ -1,0 +1,28 @@
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game;
+
+/// <summary>Collects every error the engine log receives while it lives, and fails the test on dispose if there was any.</summary>
+internal sealed class LoggedErrors : IDisposable
+{
+    private readonly List<string> _errors = [];
+    private readonly Log.Sink _sink;
+
+    public LoggedErrors()
+    {
+        _sink = (level, message, _) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                _errors.Add(message);
+            }
+        };
+        Log.AddSink(_sink);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        Assert.True(_errors.Count == 0, "Errors logged:\n" + string.Join("\n", _errors));
+    }
+}
