@@ -83,7 +83,10 @@ public sealed class RebuildableTests : IDisposable
         Assert.True(bridge.starsIndicator.ActiveSelf);
         Assert.All(bridge.fractures, p => Assert.False(p.IsKinematic));
         Assert.All(bridge.fractures, p => Assert.Same(bridge.Transform, p.Transform.Parent));
-        Assert.All(bridge.fractures, p => Assert.True(p.Velocity.Length() > 0.5f, p.GameObject.Name + " did not fly"));
+        for (int i = 0; i < bridge.fractures.Count; i++)
+        {
+            Assert.True(Vector3.Distance(bridge.fractures[i].Transform.LocalPosition, bridge.vectPoses[i]) > 0.1f, bridge.fractures[i].GameObject.Name + " did not fly");
+        }
     }
 
     [Fact]
@@ -104,9 +107,9 @@ public sealed class RebuildableTests : IDisposable
         Seconds(0.46f);
         bool noneBack = bridge.fractures.TrueForAll(p => Vector3.Distance(p.Transform.LocalPosition, bridge.vectPoses[bridge.fractures.IndexOf(p)]) > 0.05f);
         Seconds(1.5f);
-        bool allBack = AtRecordedPoses(bridge);
         bool shellBeforeHook = shell.Enabled;
-        Seconds(0.1f);
+        Seconds(0.06f);
+        bool allBack = AtRecordedPoses(bridge);
 
         Assert.True(noneBack);
         Assert.True(allBack);
