@@ -41,6 +41,7 @@ public class Game : QVBehaviour
     {
         base.OnCreate();
         game = this;
+        Resources.Load<LayerTable>(LayerTable.ResourcePathOfTable)?.ApplyCollisions(World!.GetSystem<PhysicsSystem>());
     }
 
     public override void OnStart() => state = States.Home;
