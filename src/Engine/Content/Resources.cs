@@ -55,6 +55,26 @@ public static class Resources
     public static T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
     /// <summary>
+    /// Like <see cref="Load{T}"/>, for callers that must go on when the asset cannot be had: false, with the error
+    /// naming the file and the field, when the file is missing or its data is bad.
+    /// </summary>
+    public static bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out ContentException? error) where T : class
+    {
+        try
+        {
+            asset = Load<T>(path);
+            error = asset == null ? new ContentException(path, "", "the resource is missing.") : null;
+        }
+        catch (ContentException e)
+        {
+            asset = null;
+            error = e;
+        }
+        return asset != null;
+    }
+
+    /// <summary>
     /// Every asset of <typeparamref name="T"/> directly in <paramref name="folder"/> ("" is the content folder),
     /// in ordinal order of file name. Files of another kind with a matching extension are passed over.
     /// </summary>
