@@ -25,7 +25,7 @@ public static class Resources
 
     static Resources()
     {
-        RegisterKind<TextAsset>([".json", ".txt"], (_, file) => new TextAsset { Text = ReadText(file) });
+        RegisterKind<TextAsset>([".json", ".txt"], (_, file) => new TextAsset { Text = ContentText.Read(DisplayName(file), file) });
         RegisterKind<Texture>([".png"], (_, file) => PngHeader.ReadTexture(DisplayName(file), file));
         RegisterKind<Sprite>([".png"], (path, _) => new Sprite { Texture = Load<Texture>(path) });
         RegisterKind<AudioClip>([".wav", ".ogg"], (path, file) => AudioClip.FromFile(file, path));
@@ -323,18 +323,6 @@ public static class Resources
             }
         }
         return null;
-    }
-
-    private static string ReadText(string file)
-    {
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(DisplayName(file), "", $"cannot be read: {e.Message}", e);
-        }
     }
 
     private static string NormalizeRoot(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
