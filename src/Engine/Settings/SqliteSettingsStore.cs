@@ -250,6 +250,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return;
         }
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder, not a file");
+        }
         PrivateFile.OpenWrite(path, FileMode.CreateNew).Dispose();
     }
 
