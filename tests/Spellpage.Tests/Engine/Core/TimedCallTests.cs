@@ -56,28 +56,15 @@ public sealed class TimedCallTests
     {
         var world = new World();
         var counter = new GameObject("O").AddComponent<Recorder>();
-        var errors = new List<string>();
-        Log.Sink sink = (level, message, _) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        };
-        Log.AddSink(sink);
-        try
-        {
-            world.Clock.TimeScale = 0.5f;
-            world.Clock.TimeScale = scale;
-            Recorder.Journal.Clear();
-            world.StepFrames(10, 0.02f);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        using var errors = new Spellpage.Tests.Game.LoggedErrors();
+
+        world.Clock.TimeScale = 0.5f;
+        world.Clock.TimeScale = scale;
+        Recorder.Journal.Clear();
+        world.StepFrames(10, 0.02f);
+
         Assert.Equal(0.5f, world.Clock.TimeScale);
-        Assert.Contains("Time scale", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains("Time scale", Assert.Single(errors.TakeExpected()), StringComparison.Ordinal);
         Assert.Equal(5, Recorder.Journal.Count(e => e == "O.fixed"));
     }
 

@@ -14,8 +14,7 @@ public sealed class LevelLoadFailureTests : IDisposable
     private const string BrokenField = "children[0].scale[1]";
 
     private readonly ContentFolder _content = ContentFolder.CopyOfShipped();
-    private readonly List<string> _errors = [];
-    private readonly Log.Sink _sink;
+    private readonly LoggedErrors _errors = new();
 
     public LevelLoadFailureTests()
     {
@@ -23,19 +22,11 @@ public sealed class LevelLoadFailureTests : IDisposable
         const string sun = "\"rotation\": [50, -30, 0]";
         Assert.Contains(sun, text, StringComparison.Ordinal);
         _content.Write(BrokenFile, text.Replace(sun, sun + ", \"scale\": [1, 1e9, 1]", StringComparison.Ordinal));
-        _sink = (level, message, _) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                _errors.Add(message);
-            }
-        };
-        Log.AddSink(_sink);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _errors.Dispose();
         _content.Dispose();
     }
 
@@ -80,7 +71,7 @@ public sealed class LevelLoadFailureTests : IDisposable
 
         Game game = BootedGame.Game;
         Assert.Null(game.map);
-        string line = Assert.Single(_errors);
+        string line = Assert.Single(_errors.TakeExpected());
         Assert.Contains("Level 2 cannot be loaded", line, StringComparison.Ordinal);
         Assert.Contains($"{BrokenFile}: {BrokenField}", line, StringComparison.Ordinal);
         Assert.True(notice.plate.Enabled);
@@ -90,6 +81,5 @@ public sealed class LevelLoadFailureTests : IDisposable
         Assert.Equal(States.Home, game.state);
         booted.Tap(BootedGame.Home.bCustomize);
         Assert.True(BootedGame.Home.customizeMenu.GameObject.ActiveSelf);
-        Assert.Single(_errors);
     }
 }
