@@ -29,6 +29,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // SQLite's result codes for a file whose content is damaged.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
@@ -217,6 +218,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             connection.Open();
+            // SQLite falls back to reading a file it may not write; every save would then fail one by one.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("the store can be read but not written", SqliteReadOnly);
+            }
             ExecuteSql(connection, "PRAGMA journal_mode = WAL;");
             ExecuteSql(connection, "PRAGMA synchronous = FULL;");
             ExecuteSql(connection, CreateTable);

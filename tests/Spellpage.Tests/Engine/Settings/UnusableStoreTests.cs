@@ -82,9 +82,16 @@ public sealed class UnusableStoreTests : IDisposable
     [InlineData("a directory where the store belongs")]
     [InlineData("a file where the data folder belongs")]
     [InlineData("a read-only data folder")]
+    [InlineData("a read-only store")]
     public void AnUnusableDataFolder_RunsUnsaved_WithoutTouchingIt(string setUp)
     {
         string folder = _dir.Path;
+        bool readOnly = setUp.StartsWith("a read-only", StringComparison.Ordinal);
+        // Root writes anywhere: the injected failures above cover these cases there.
+        if (readOnly && (OperatingSystem.IsWindows() || Environment.UserName == "root"))
+        {
+            return;
+        }
         switch (setUp)
         {
             case "a directory where the store belongs":
@@ -94,12 +101,11 @@ public sealed class UnusableStoreTests : IDisposable
                 folder = Path.Combine(_dir.Path, "Spellpage");
                 File.WriteAllText(folder, "not a folder");
                 break;
+            case "a read-only store":
+                WriteProgress(4);
+                File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead);
+                break;
             default:
-                // Root writes anywhere: the injected failures above cover this case there.
-                if (OperatingSystem.IsWindows() || Environment.UserName == "root")
-                {
-                    return;
-                }
                 folder = Path.Combine(_dir.Path, "locked", "Spellpage");
                 Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
                 File.SetUnixFileMode(Path.GetDirectoryName(folder)!, UnixFileMode.UserRead | UnixFileMode.UserExecute);
@@ -113,6 +119,11 @@ public sealed class UnusableStoreTests : IDisposable
         if (setUp == "a read-only data folder")
         {
             File.SetUnixFileMode(Path.GetDirectoryName(folder)!, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        if (setUp == "a read-only store")
+        {
+            File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            AssertProgressKept(4);
         }
     }
 
