@@ -34,7 +34,7 @@ public class HomeNotice : QVBehaviour
         }
         _level = level;
         _store = store;
-        string text = level.Length == 0 ? store : store.Length == 0 ? level + "." : level + ". " + store;
+        string text = level.Length == 0 ? store : store.Length == 0 ? level + "." : level + ".\n" + store;
         label.Content = text;
         bool shown = text.Length > 0;
         label.Enabled = shown;
