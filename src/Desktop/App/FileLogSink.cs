@@ -32,6 +32,11 @@ internal sealed class FileLogSink : IDisposable
             if (File.Exists(path))
             {
                 File.Move(path, path + ".1", overwrite: true);
+                if (!OperatingSystem.IsWindows())
+                {
+                    // A log left by an older build may have followed the umask.
+                    File.SetUnixFileMode(path + ".1", UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                }
             }
             problem = "";
             return new FileLogSink(new StreamWriter(PrivateFile.OpenWrite(path, FileMode.Create)) { AutoFlush = true });

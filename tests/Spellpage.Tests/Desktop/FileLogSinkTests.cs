@@ -32,16 +32,20 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void TheLog_IsPrivateToTheUser_WhateverTheUmask()
+    public void TheLogAndThePreviousOne_ArePrivateToTheUser_WhateverTheUmask()
     {
         if (OperatingSystem.IsWindows())
         {
             return;
         }
-        using FileLogSink? sink = FileLogSink.TryOpen(Path.Combine(_dir.Path, "Spellpage"), out _);
+        File.WriteAllText(LogFile, "an older build's log");
+        File.SetUnixFileMode(LogFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        using FileLogSink? sink = FileLogSink.TryOpen(_dir.Path, out _);
 
         Assert.NotNull(sink);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_dir.Path, "Spellpage", FileLogSink.FileName)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(LogFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(LogFile + ".1"));
     }
 
     [Fact]
