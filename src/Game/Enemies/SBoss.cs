@@ -48,6 +48,9 @@ public class SBoss : QVBehaviour
 
     public int abilityToTest;
 
+    /// <summary>Picks the abilities; tests seed it to replay a fight.</summary>
+    internal Random random = new();
+
     private float _currentDamagetolerance;
     private Transform? _target;
     private Action? _endAttacking;
@@ -113,7 +116,7 @@ public class SBoss : QVBehaviour
 
     public void BossAttack()
     {
-        int index = forceAbility ? abilityToTest : Random.Shared.Next(abilities.Count);
+        int index = forceAbility ? abilityToTest : random.Next(abilities.Count);
         if (forceAbility && index == -1)
         {
             return;

@@ -7,8 +7,8 @@ namespace Spellpage.Tests.Game.Enemies;
 using Key = Spellpage.Engine.Key;
 
 /// <summary>
-/// The two boss levels played with a player's inputs: aim once down the arena, walk into range, then throw fire at
-/// the boss and step aside whenever it winds up an attack, until its death wins the level.
+/// The two boss levels played with a player's inputs: aim once down the arena, walk in between attacks, then throw
+/// fire at the boss and step aside whenever it winds up an attack, until its death wins the level.
 /// </summary>
 public sealed class BossLevelTests
 {
@@ -24,17 +24,18 @@ public sealed class BossLevelTests
     private static Vector3 Feet => LevelRun.Feet;
 
     [Theory]
-    [InlineData(15)]
-    [InlineData(20)]
-    public void TheBoss_FallsToFireFromAWizardWhoDodgesItsWindUps_AndItsDeathWinsTheLevel(int level)
+    [InlineData(15, 1)]
+    [InlineData(15, 2)]
+    [InlineData(20, 1)]
+    [InlineData(20, 2)]
+    public void TheBoss_FallsToFireFromAWizardWhoDodgesItsWindUps_AndItsDeathWinsTheLevel(int level, int seed)
     {
         using var run = new LevelRun(level);
-        Enemy boss = LevelRun.Part("Boss").GameObject.GetComponent<Enemy>()!;
-        EnterTheArena(run, boss);
+        Enemy boss = Boss(seed);
 
-        int hits = Fight(run, boss, dodge: true, untilFrames: 3000);
+        int windUps = Fight(run, boss, dodge: true, untilFrames: 4000);
 
-        Assert.False(boss.isAlive, $"The boss still stands after {hits} wind-ups, at {boss.CurrentHealth} health.");
+        Assert.False(boss.isAlive, $"The boss still stands after {windUps} wind-ups, at {boss.CurrentHealth} health; the wizard is at {Feet}.");
         run.Until(() => run.Won, 400, "the boss's death wins the level");
     }
 
@@ -54,26 +55,29 @@ public sealed class BossLevelTests
         Assert.InRange(rival.Transform.Position.Y, 4.9f, 5.2f);
     }
 
-    /// <summary>From the start, out of the boss's reach, lines the view up straight down the arena, then walks into range.</summary>
-    private static void EnterTheArena(LevelRun run, Enemy boss)
+    /// <summary>The level's boss, its choice of attacks seeded so a fight replays.</summary>
+    private static Enemy Boss(int seed)
     {
-        // The view looks straight along the arena, so a step either side keeps the crosshair on the boss's body.
-        Vector3 view = QVBehaviour.cam.qvCamera.Transform.Position;
-        run.AimAt(new Vector3(view.X, 2.6f, boss.Transform.Position.Z));
-        run.Hold(Key.Up);
-        run.Until(() => Feet.Z > FightZ, 200, "the wizard walks into range");
-        run.Release(Key.Up);
+        Enemy boss = LevelRun.Part("Boss").GameObject.GetComponent<Enemy>()!;
+        boss.GetComponent<SBoss>()!.random = new Random(seed);
+        return boss;
     }
 
     /// <summary>
-    /// Throws fire every <see cref="CastEvery"/> frames; with <paramref name="dodge"/>, each new wind-up the boss
-    /// shows sends the wizard a step to the other of his two spots. Returns the number of wind-ups seen.
+    /// From the start, out of the boss's reach: lines the view up straight down the arena, so a step to either side
+    /// keeps the crosshair on the boss's body. Then, as a player would: walks in while no orb is in the air and no
+    /// wind-up shows, throws fire every <see cref="CastEvery"/> frames once in range (unless told not to), and with
+    /// <paramref name="dodge"/> steps to the other of his two spots at each new wind-up. Returns the wind-ups seen.
     /// </summary>
-    private static int Fight(LevelRun run, Enemy boss, bool dodge, int untilFrames)
+    private static int Fight(LevelRun run, Enemy boss, bool dodge, int untilFrames, bool cast = true)
     {
+        Vector3 view = QVBehaviour.cam.qvCamera.Transform.Position;
+        run.AimAt(new Vector3(view.X, 2.6f, boss.Transform.Position.Z));
         Animator animator = boss.GetAnimator()!;
+        var orbs = new List<EnemyProjectile>();
         float lastWindUp = animator.GetTimeSinceTrigger("Volley");
         bool left = false;
+        bool walking = false;
         int windUps = 0;
         int sinceCast = CastEvery;
         int dodging = 0;
@@ -84,7 +88,12 @@ public sealed class BossLevelTests
             if (since < lastWindUp)
             {
                 windUps++;
-                if (dodge)
+                if (walking)
+                {
+                    run.Release(Key.Up);
+                    walking = false;
+                }
+                if (dodge && dodging == 0)
                 {
                     dodgeKey = left ? Key.Right : Key.Left;
                     left = !left;
@@ -93,18 +102,54 @@ public sealed class BossLevelTests
                 }
             }
             lastWindUp = since;
-            if (dodging > 0 && --dodging == 0)
+            if (dodging > 0)
             {
-                run.Release(dodgeKey);
+                if (--dodging == 0)
+                {
+                    run.Release(dodgeKey);
+                    continue;
+                }
+                run.Frame();
                 continue;
             }
-            if (dodging == 0 && ++sinceCast >= CastEvery)
+            orbs.Clear();
+            run.World.FindComponents(orbs);
+            bool clear = orbs.Count == 0 && !(since < 1f);
+            if (Feet.Z < FightZ)
+            {
+                if (clear != walking)
+                {
+                    if (clear)
+                    {
+                        run.Hold(Key.Up);
+                    }
+                    else
+                    {
+                        run.Release(Key.Up);
+                        continue;
+                    }
+                    walking = clear;
+                }
+                run.Frame();
+                continue;
+            }
+            if (walking)
+            {
+                run.Release(Key.Up);
+                walking = false;
+                continue;
+            }
+            if (cast && ++sinceCast >= CastEvery)
             {
                 sinceCast = 0;
                 run.Tap(Key.N);
                 continue;
             }
             run.Frame();
+        }
+        if (walking)
+        {
+            run.Release(Key.Up);
         }
         return windUps;
     }

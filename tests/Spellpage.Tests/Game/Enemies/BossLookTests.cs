@@ -18,7 +18,7 @@ public sealed class BossLookTests
         Assert.Equal(Vector3.Zero, orb.LocalScale);
 
         rig.Animator.SetTrigger("Volley");
-        rig.Seconds(0.7f);
+        rig.Seconds(0.5f);
         Assert.True(hand.LocalPosition.X < apart - 0.8f, $"The right hand came in to {hand.LocalPosition.X}.");
         Assert.True(orb.LocalScale.X > 0.6f);
         rig.Seconds(0.6f);
