@@ -42,9 +42,11 @@ public sealed class BossLookTests
         rig.Seconds(0.3f);
         Assert.InRange(bubble.Transform.LocalScale.X, full.X * 0.95f, full.X * 1.05f);
 
+        ParticleSystem trail = model.Find("DashFx")!.GameObject.GetComponent<ParticleSystem>()!;
         new AiTeleportAbilitySO().UseAbility(rig.Boss);
         rig.Seconds(0.1f);
         Assert.True(MathUtil.Angle(Quaternion.Identity, model.LocalRotation) > 8f);
+        Assert.True(trail.ParticleCount > 3, $"{trail.ParticleCount} afterimages.");
         rig.Seconds(1.5f);
         Assert.True(MathUtil.Angle(Quaternion.Identity, model.LocalRotation) < 1f);
     }
