@@ -123,6 +123,20 @@ public class EngineSceneSourceTests
     }
 
     [Fact]
+    public void Collect_PassesTheScrolledTextureOffset_WithItsScale()
+    {
+        AddCamera(Vector3.Zero);
+        MeshRenderer water = Renderer(Color.White);
+        water.Material.MainTexture = new Texture { Width = 1, Height = 1, Pixels = new byte[4] };
+        water.Material.MainTextureScale = new Vector2(2f, 3f);
+        water.Material.MainTextureOffset = new Vector2(0.25f, -1.5f);
+
+        RenderFrame frame = Collect();
+
+        Assert.Equal(new Vector4(2f, 3f, 0.25f, -1.5f), frame.Opaque[0].TextureScaleOffset);
+    }
+
+    [Fact]
     public void Collect_AddsEmission_OnlyWhenTheKeywordIsOn()
     {
         AddCamera(Vector3.Zero);
