@@ -153,7 +153,7 @@ public sealed class RebuildAndLockLevelTests
         Assert.True(ball.Position.Z > 14f, $"The ball is at {ball.Position}.");
         run.Frames(60);
 
-        run.RunTo(new Vector3(0f, 0f, 14.5f), "the wizard stands before the stone door");
+        run.RunTo(new Vector3(0f, 0f, 17.5f), "the wizard stands before the stone door");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
     }
