@@ -215,6 +215,43 @@ public sealed class RebuildableTests : IDisposable
     }
 
     [Fact]
+    public void RebuiltTorch_RecordedInCode_IsReplacedByTheWorkingTorch()
+    {
+        GameObject source = GameObject.CreateTemplate("BrokenTorch");
+        source.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject piece = GameObject.CreateTemplate("Piece" + i);
+            piece.Transform.SetParent(source.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(0f, 0.5f + i, 0f);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.9f, 0.3f);
+            piece.AddComponent<Rigidbody>();
+        }
+        Rebuildable authored = source.AddComponent<Rebuildable>();
+        authored.onBrokenModeInteractability = [Powers.Star];
+        authored.SetUpRebuildable();
+        source.AddComponent<RebuildableTorch>();
+        GameObject torch = _run.World.Instantiate(Resources.Load<GameObject>("Prefabs/Props/Torch")!, Site + new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        torch.SetActive(false);
+        Rebuildable broken = _run.World.Instantiate(source, Site, Quaternion.Identity).GetComponent<Rebuildable>()!;
+        broken.GetComponent<RebuildableTorch>()!.torch = torch;
+        _run.Frame();
+
+        Smash(broken);
+        Seconds(0.5f);
+        broken.ExecuteInteraction();
+        Seconds(1.9f);
+        bool torchEarly = torch.ActiveSelf;
+        Seconds(0.2f);
+
+        Assert.Equal(3, authored.fractures.Count);
+        Assert.All(authored.fractures, p => Assert.True(p.IsKinematic));
+        Assert.False(torchEarly);
+        Assert.True(torch.ActiveSelf);
+        Assert.False(broken.IsAlive);
+    }
+
+    [Fact]
     public void RebuildObject_BlowsApartOverTheLevelAtStart_AndItsTriggerBringsEveryPieceBack()
     {
         GameObject source = GameObject.CreateTemplate("Crate");
