@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellpage.Engine;
+using Spellpage.Tests.Game.Mechanics;
 
 namespace Spellpage.Tests.Game.Enemies;
 
@@ -47,6 +48,26 @@ public sealed class EnemyTests : IDisposable
 
         _arena.Hit("Destroyer");
         Assert.Equal(1f, Enemy.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData("Destroyer", 1f, 0f, 0f)]
+    [InlineData("IceBall", 0f, 0f, 1f)]
+    public void AHit_BlinksTheWholeBody_RedForDamageAndBlueForIce(string tag, float r, float g, float b)
+    {
+        MeshRenderer torso = Enemy.Transform.Find("Model/Upper/Torso")!.GameObject.GetComponent<MeshRenderer>()!;
+        Color own = torso.Material.Color;
+        var blink = new Color(r, g, b, 1f);
+        bool reached = false;
+        MechanicsScene.Throw(Enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), tag);
+        for (int i = 0; i < 20; i++)
+        {
+            _arena.Frame();
+            Color c = torso.Material.Color;
+            reached |= Math.Abs(c.r - blink.r) + Math.Abs(c.g - blink.g) + Math.Abs(c.b - blink.b) < 0.45f;
+        }
+        Assert.True(reached, "The torso flashed the blink colour.");
+        Assert.Equal(own, torso.Material.Color);
     }
 
     [Fact]

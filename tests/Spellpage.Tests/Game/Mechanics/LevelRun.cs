@@ -24,7 +24,8 @@ internal sealed class LevelRun : IDisposable
 
     /// <param name="level">The stored level to play.</param>
     /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
-    public LevelRun(int level, int unlockedPages = 1)
+    /// <param name="map">The map to play by its file name, whatever the level count says (for levels whose earlier maps are not in yet).</param>
+    public LevelRun(int level, int unlockedPages = 1, string? map = null)
     {
         var store = new MemorySettingsStore();
         store.SetInt("LEVEL1", level);
@@ -35,6 +36,11 @@ internal sealed class LevelRun : IDisposable
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
+        if (map != null)
+        {
+            QVBehaviour.resourcesManager.mapLast = Resources.Load<Map>(ResourcesManager.PATH_MAP + map)
+                ?? throw new InvalidOperationException("No map " + map);
+        }
         Frame();
         Game.state = States.Playing;
         Frames(25);
@@ -131,17 +137,18 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Lines the crosshair up on <paramref name="point"/> with the finger kept on the swipe panel, so the view keeps
-    /// its pitch; <see cref="Cast"/> then lifts the finger.
+    /// its pitch; <see cref="Cast"/> then lifts the finger. A fight aims in fewer, shorter swipes (<paramref name="swipes"/>
+    /// of <paramref name="settleFrames"/> frames each) while a foe closes in.
     /// </summary>
-    public void AimAt(Vector3 point)
+    public void AimAt(Vector3 point, int swipes = 4, int settleFrames = 60)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < swipes; i++)
         {
             Transform view = QVBehaviour.cam.qvCamera.Transform;
             Vector3 to = point - view.Position;
             float pitch = Elevation(to) - Elevation(view.Forward);
             Swipe(SignedYaw(view.Forward, to), pitch);
-            Frames(60);
+            Frames(settleFrames);
         }
     }
 
