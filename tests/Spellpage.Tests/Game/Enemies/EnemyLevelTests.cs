@@ -30,7 +30,8 @@ public sealed class EnemyLevelTests
     private static void CastAt(LevelRun run, Enemy enemy, Powers power)
     {
         OpenPage(power);
-        run.AimAt(Chest(enemy), swipes: 2, settleFrames: 4);
+        run.AimAt(Chest(enemy), swipes: 6, settleFrames: 3);
+        Assert.Same(enemy.GetComponent<Interactable>(), Player.interactableOnSight);
         run.Cast();
     }
 

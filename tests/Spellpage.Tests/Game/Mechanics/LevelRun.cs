@@ -137,17 +137,24 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Lines the crosshair up on <paramref name="point"/> with the finger kept on the swipe panel, so the view keeps
-    /// its pitch; <see cref="Cast"/> then lifts the finger. A fight aims in fewer, shorter swipes (<paramref name="swipes"/>
-    /// of <paramref name="settleFrames"/> frames each) while a foe closes in.
+    /// its pitch; <see cref="Cast"/> then lifts the finger. A fight aims in at most <paramref name="swipes"/> swipes of
+    /// <paramref name="settleFrames"/> frames each, fewer and shorter while a foe closes in.
     /// </summary>
-    public void AimAt(Vector3 point, int swipes = 4, int settleFrames = 60)
+    public void AimAt(Vector3 point, int swipes = 10, int settleFrames = 60)
     {
+        // The camera swings round the head on a long boom as it turns, so each turn moves the line to the point a
+        // little; turning again until the view settles on it converges in a few rounds.
         for (int i = 0; i < swipes; i++)
         {
             Transform view = QVBehaviour.cam.qvCamera.Transform;
             Vector3 to = point - view.Position;
             float pitch = Elevation(to) - Elevation(view.Forward);
-            Swipe(SignedYaw(view.Forward, to), pitch);
+            float yaw = SignedYaw(view.Forward, to);
+            if (i > 0 && MathF.Abs(yaw) < 0.1f && MathF.Abs(pitch) < 0.1f)
+            {
+                return;
+            }
+            Swipe(yaw, pitch);
             Frames(settleFrames);
         }
     }
