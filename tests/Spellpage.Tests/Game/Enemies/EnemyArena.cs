@@ -53,10 +53,10 @@ internal sealed class EnemyArena : IDisposable
     /// <summary>Puts the wizard at <paramref name="offset"/> from where the enemy was placed.</summary>
     public static void PlaceWizard(Vector3 offset) => Wizard.Position = EnemyAt + offset;
 
-    /// <summary>Throws a spell tagged <paramref name="tag"/> into the piece, <paramref name="height"/> above its origin, and lets it land.</summary>
-    public void Hit(string tag, float height = 1.2f)
+    /// <summary>Throws a spell tagged <paramref name="tag"/> into the piece, <paramref name="height"/> above its origin and <paramref name="z"/> along, and lets it land.</summary>
+    public void Hit(string tag, float height = 1.2f, float z = 0f)
     {
-        GameObject projectile = MechanicsScene.Throw(Root.Transform.Position + new Vector3(0f, height, 0f), tag).GameObject;
+        GameObject projectile = MechanicsScene.Throw(Root.Transform.Position + new Vector3(0f, height, z), tag).GameObject;
         Frames(10);
         Component.Destroy(projectile);
         Frame();

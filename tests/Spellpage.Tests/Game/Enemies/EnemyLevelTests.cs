@@ -30,7 +30,7 @@ public sealed class EnemyLevelTests
     private static void CastAt(LevelRun run, Enemy enemy, Powers power)
     {
         OpenPage(power);
-        run.AimAt(Chest(enemy), swipes: 6, settleFrames: 3);
+        run.AimAtMoving(() => Chest(enemy));
         Assert.Same(enemy.GetComponent<Interactable>(), Player.interactableOnSight);
         run.Cast();
     }
@@ -72,6 +72,127 @@ public sealed class EnemyLevelTests
         run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         run.Frames(300);
 
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
+    public void Level13_CrossBetweenTheBolts_FreezeTheGears_RunPastTheRestingDragon_AndWalkOut()
+    {
+        using var run = new LevelRun(13, unlockedPages: 2, map: "Map12");
+        Gears gears = Part<Gears>("Gears");
+        DragonCube dragon = Part<DragonCube>("Dragon");
+
+        run.RunUntil(() => Feet.Z > 4f, 100, "the wizard stands before the first turret's line");
+        CrossBehindABolt(run, fromLeft: true, () => Feet.Z > 9.3f, "the first line");
+        CrossBehindABolt(run, fromLeft: false, () => Feet.Z > 14.5f, "the second line");
+
+        OpenPage(Powers.Ice);
+        // The spikes come to rest far along the rail, clear of the wizard's way across its middle.
+        float lastX = gears.spikes.Position.X;
+        bool OutwardPastTwo()
+        {
+            float x = gears.spikes.Position.X;
+            bool outward = x > 2.3f && x > lastX;
+            lastX = x;
+            return outward;
+        }
+        run.Until(OutwardPastTwo, 400, "the spikes slide out to the right");
+        run.AimAtMoving(() => gears.topGear.Position);
+        Assert.Same(gears.GetComponent<Interactable>(), Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => gears.frozen, 50, "ice stops the gears");
+        Assert.True(MathF.Abs(gears.spikes.Position.X) > 1.2f, $"The spikes stopped clear of the middle, at {gears.spikes.Position}.");
+        run.Face(new Vector3(0f, 0f, 40f), settleFrames: 8);
+        run.RunUntil(() => Feet.Z > 27f, 100, "the gear bridge is crossed while the spikes are held");
+        Assert.True(gears.frozen);
+
+        run.Until(() => dragon.flameCol.Enabled, 250, "the dragon breathes");
+        run.Until(() => !dragon.flameCol.Enabled, 150, "the dragon rests");
+        run.RunUntil(() => Feet.Z > 37f, 100, "the dragon bridge is crossed");
+
+        run.Face(LevelRun.Part("Exit").Position);
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level13_StandingInATurretsLine_LosesTheLevel()
+    {
+        using var run = new LevelRun(13, unlockedPages: 2, map: "Map12");
+
+        run.RunUntil(() => Feet.Z > 6.6f, 100, "the wizard stands in the first turret's line");
+        run.Frames(200);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    /// <summary>Waits until a bolt of the line's turret has passed the middle of the path, then sprints across the line.</summary>
+    private static void CrossBehindABolt(LevelRun run, bool fromLeft, Func<bool> across, string line)
+    {
+        float side = fromLeft ? 1f : -1f;
+        bool BoltPastTheMiddle()
+        {
+            Transform map = LevelRun.Level.Transform;
+            for (int i = 0; i < map.ChildCount; i++)
+            {
+                Transform child = map.GetChild(i);
+                Rigidbody? body = child.GameObject.GetComponent<Rigidbody>();
+                if (child.GameObject.GetComponent<EnemyProjectile>() != null && body != null
+                    && body.Velocity.X * side > 1f && child.Position.X * side > 1.5f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        run.Until(BoltPastTheMiddle, 200, "a bolt has passed the middle of " + line);
+        run.RunUntil(across, 100, line + " is crossed");
+    }
+
+    [Fact]
+    public void Level14_BurnTheMinionsAsTheyCome_FreezeAndShatterTheImps_AndWalkOut()
+    {
+        using var run = new LevelRun(14, unlockedPages: 2, map: "Map13");
+        Transform[] minions = [LevelRun.Part("MinionMiddle"), LevelRun.Part("MinionLeft"), LevelRun.Part("MinionRight")];
+
+        foreach (Transform minion in minions)
+        {
+            string name = minion.GameObject.Name;
+            run.Until(() => !minion.GameObject.IsAlive || Vector3.Distance(minion.Position, Feet) < 14f, 400, name + " comes within reach");
+            OpenPage(Powers.Fire);
+            for (int shot = 0; shot < 3 && minion.GameObject.IsAlive; shot++)
+            {
+                run.AimAtMoving(() => minion.Position);
+                run.Cast();
+                run.Frames(10);
+            }
+            Assert.False(minion.GameObject.IsAlive, name + " is burnt");
+        }
+
+        run.Face(new Vector3(0f, 0f, 20f));
+        run.RunUntil(() => Feet.Z > 14f, 200, "the wizard steps into the arena");
+        foreach (string name in new[] { "ImpLeft", "ImpRight" })
+        {
+            Enemy imp = Part<Enemy>(name);
+            if (!imp.isActivated)
+            {
+                run.Face(imp.Transform.Position);
+                run.RunUntil(() => imp.isActivated, 200, name + " wakes");
+            }
+            CastAt(run, imp, Powers.Ice);
+            run.Until(() => imp.frozen, 50, name + " is locked in ice");
+            CastAt(run, imp, Powers.Fire);
+            run.Until(() => !imp.isAlive, 50, name + " shatters");
+        }
+
+        run.Face(LevelRun.Part("Exit").Position);
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level14_StandingStillAtTheStart_TheSwarmKillsTheWizard()
+    {
+        using var run = new LevelRun(14, unlockedPages: 2, map: "Map13");
+        run.Frames(800);
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }
 }

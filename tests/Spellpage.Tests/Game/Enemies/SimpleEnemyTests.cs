@@ -124,10 +124,10 @@ public sealed class SimpleEnemyTests
     {
         using var arena = new EnemyArena("Prefabs/Enemies/Gears");
         Gears gears = arena.Root.GetComponent<Gears>()!;
-        arena.Hit("Destroyer", height: 2.6f);
+        arena.Hit("Destroyer", height: 2.6f, z: -5f);
         Assert.False(gears.frozen);
 
-        arena.Hit("IceBall", height: 2.6f);
+        arena.Hit("IceBall", height: 2.6f, z: -5f);
         Assert.True(gears.frozen);
         Vector3 held = gears.spikes.Position;
         Quaternion turned = gears.topGear.Rotation;
@@ -135,7 +135,7 @@ public sealed class SimpleEnemyTests
         Assert.Equal(held, gears.spikes.Position);
         Assert.Equal(turned, gears.topGear.Rotation);
 
-        arena.Hit("IceBall", height: 2.6f);
+        arena.Hit("IceBall", height: 2.6f, z: -5f);
         Assert.True(gears.iceBreak!.GameObject.ActiveSelf);
         arena.Seconds(3.5f);
         Assert.True(gears.frozen);
@@ -150,8 +150,8 @@ public sealed class SimpleEnemyTests
     {
         using var arena = new EnemyArena("Prefabs/Enemies/Gears");
         Gears gears = arena.Root.GetComponent<Gears>()!;
-        arena.Hit("IceBall", height: 2.6f);
-        arena.Hit("Destroyer", height: 2.6f);
+        arena.Hit("IceBall", height: 2.6f, z: -5f);
+        arena.Hit("Destroyer", height: 2.6f, z: -5f);
         Assert.False(gears.frozen);
         Assert.False(gears.icePrison!.GameObject.ActiveSelf);
     }

@@ -124,27 +124,26 @@ internal sealed class LevelRun : IDisposable
         Until(() => Player.character.isGrounded, 100, "the wizard lands after " + what);
     }
 
-    /// <summary>Turns the view (and the wizard with it) until he faces <paramref name="point"/> across the ground.</summary>
-    public void Face(Vector3 point)
+    /// <summary>Turns the view (and the wizard with it) until he faces <paramref name="point"/> across the ground; a fight turns with shorter waits (<paramref name="settleFrames"/>).</summary>
+    public void Face(Vector3 point, int settleFrames = 60)
     {
         for (int i = 0; i < 3; i++)
         {
             Swipe(SignedYaw(Player.character.Transform.Forward, point - Feet), 0f);
             Lift();
-            Frames(60);
+            Frames(settleFrames);
         }
     }
 
     /// <summary>
     /// Lines the crosshair up on <paramref name="point"/> with the finger kept on the swipe panel, so the view keeps
-    /// its pitch; <see cref="Cast"/> then lifts the finger. A fight aims in at most <paramref name="swipes"/> swipes of
-    /// <paramref name="settleFrames"/> frames each, fewer and shorter while a foe closes in.
+    /// its pitch; <see cref="Cast"/> then lifts the finger.
     /// </summary>
-    public void AimAt(Vector3 point, int swipes = 10, int settleFrames = 60)
+    public void AimAt(Vector3 point)
     {
         // The camera swings round the head on a long boom as it turns, so each turn moves the line to the point a
         // little; turning again until the view settles on it converges in a few rounds.
-        for (int i = 0; i < swipes; i++)
+        for (int i = 0; i < 10; i++)
         {
             Transform view = QVBehaviour.cam.qvCamera.Transform;
             Vector3 to = point - view.Position;
@@ -155,7 +154,36 @@ internal sealed class LevelRun : IDisposable
                 return;
             }
             Swipe(yaw, pitch);
-            Frames(settleFrames);
+            Frames(60);
+        }
+    }
+
+    /// <summary>
+    /// Lines the crosshair up on a moving <paramref name="point"/> (a foe closing in) as fast as the view follows: each
+    /// round swipes by what is left and waits only until the view has stopped turning; within a degree is enough.
+    /// </summary>
+    public void AimAtMoving(Func<Vector3> point)
+    {
+        Transform view = QVBehaviour.cam.qvCamera.Transform;
+        for (int i = 0; i < 6; i++)
+        {
+            Vector3 to = point() - view.Position;
+            float pitch = Elevation(to) - Elevation(view.Forward);
+            float yaw = SignedYaw(view.Forward, to);
+            if (MathF.Abs(yaw) < 1f && MathF.Abs(pitch) < 1f)
+            {
+                return;
+            }
+            Swipe(yaw, pitch);
+            for (int f = 0; f < 30; f++)
+            {
+                Vector3 before = view.Forward;
+                Frame();
+                if (Vector3.Dot(before, view.Forward) > MathF.Cos(0.2f * MathF.PI / 180f))
+                {
+                    break;
+                }
+            }
         }
     }
 
