@@ -76,6 +76,67 @@ public sealed class EnemyLevelTests
     }
 
     [Fact]
+    public void Level12_FireFeedsTheEmberGolem_IceBringsItDown_ThenBurnTheBatForTheKeyToTheGate()
+    {
+        using var run = new LevelRun(12, unlockedPages: 2, map: "Map11");
+        Enemy golem = Part<Enemy>("FireGolem");
+        Transform body = golem.elementEnemy!.monsterBody;
+        Transform key = LevelRun.Part("Bat/Key");
+        DoorKey door = Part<DoorKey>("KeyDoor");
+
+        run.RunUntil(() => golem.isActivated, 200, "the ember golem wakes");
+        float size = body.LocalScale.X;
+        CastAt(run, golem, Powers.Fire);
+        run.Until(() => body.LocalScale.X > size + 0.2f, 50, "fire makes the golem grow");
+        Assert.Equal(golem.enemyStats.health, golem.CurrentHealth);
+
+        for (int round = 0; round < 8 && golem.isAlive; round++)
+        {
+            if (Vector3.Distance(golem.Transform.Position, Feet) < 6f)
+            {
+                // Keep out of its reach: back off before the next spell.
+                run.Hold(Spellpage.Engine.Key.Down);
+                run.Frames(15);
+                run.Release(Spellpage.Engine.Key.Down);
+            }
+            CastAt(run, golem, Powers.Ice);
+            Assert.False(golem.frozen);
+        }
+        run.Until(() => !golem.isAlive, 50, "ice brings the golem down");
+
+        Transform bat = LevelRun.Part("Bat");
+        OpenPage(Powers.Fire);
+        for (int shot = 0; shot < 4 && bat.GameObject.IsAlive; shot++)
+        {
+            run.AimAtMoving(() => bat.Position);
+            run.Cast();
+            run.Frames(20);
+        }
+        Assert.False(bat.GameObject.IsAlive, "The bat is burnt.");
+        run.Until(() => key.Position.Y < 1.5f, 150, "the freed key falls");
+
+        run.RunTo(key.Position, "the wizard walks over the key");
+        run.Until(() => Player.hasKey, 50, "the key is picked up");
+        run.RunTo(new Vector3(0f, 0f, 28f), "the wizard stands before the gate");
+        run.Until(() => door.opened, 50, "the gate opens for the key");
+        run.Frames(90);
+        run.Face(LevelRun.Part("Exit").Position);
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level12_StandingStillBeforeTheEmberGolem_LosesTheLevel()
+    {
+        using var run = new LevelRun(12, unlockedPages: 2, map: "Map11");
+        Enemy golem = Part<Enemy>("FireGolem");
+
+        run.RunUntil(() => golem.isActivated, 200, "the ember golem wakes");
+        run.Frames(400);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
     public void Level13_CrossBetweenTheBolts_FreezeTheGears_RunPastTheRestingDragon_AndWalkOut()
     {
         using var run = new LevelRun(13, unlockedPages: 2, map: "Map12");

@@ -18,15 +18,16 @@ public sealed class SimpleEnemyTests
             arena.Hit("Destroyer");
             arena.Seconds(0.3f);
         }
+        float full = enemy.enemyStats.health;
         Assert.Equal(start + new Vector3(1f), body.LocalScale);
-        Assert.Equal(5f, enemy.CurrentHealth);
+        Assert.Equal(full, enemy.CurrentHealth);
 
         arena.Hit("IceBall");
-        Assert.Equal(4f, enemy.CurrentHealth);
+        Assert.Equal(full - 1f, enemy.CurrentHealth);
         Assert.False(enemy.frozen);
 
         arena.Hit("Electric");
-        Assert.Equal(4f, enemy.CurrentHealth);
+        Assert.Equal(full - 1f, enemy.CurrentHealth);
     }
 
     [Fact]

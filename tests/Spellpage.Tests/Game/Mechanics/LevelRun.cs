@@ -28,7 +28,8 @@ internal sealed class LevelRun : IDisposable
     public LevelRun(int level, int unlockedPages = 1, string? map = null)
     {
         var store = new MemorySettingsStore();
-        store.SetInt("LEVEL1", level);
+        // A map asked for by name is put in place of the first level, which every level count has.
+        store.SetInt("LEVEL1", map == null ? level : 1);
         store.SetInt("UnlockedPages1", unlockedPages);
         Settings.Store = store;
         QVBehaviour.ResetRegistry();
@@ -40,6 +41,7 @@ internal sealed class LevelRun : IDisposable
         {
             QVBehaviour.resourcesManager.mapLast = Resources.Load<Map>(ResourcesManager.PATH_MAP + map)
                 ?? throw new InvalidOperationException("No map " + map);
+            store.SetInt("LEVEL1", level);
         }
         Frame();
         Game.state = States.Playing;
