@@ -64,18 +64,6 @@ public sealed class EnemyLevelTests
     }
 
     [Fact]
-    public void Level11_StandingStillBeforeTheGolem_LosesTheLevel()
-    {
-        using var run = new LevelRun(11, unlockedPages: 2, map: "Map10");
-        Enemy golem = Part<Enemy>("Golem");
-
-        run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
-        run.Frames(300);
-
-        Assert.Equal(States.Lose, LevelRun.Game.state);
-    }
-
-    [Fact]
     public void Level12_FireFeedsTheEmberGolem_IceBringsItDown_ThenBurnTheBatForTheKeyToTheGate()
     {
         using var run = new LevelRun(12, unlockedPages: 2, map: "Map11");
@@ -124,13 +112,15 @@ public sealed class EnemyLevelTests
         run.RunUntil(() => run.Won, 300, "the exit is reached");
     }
 
-    [Fact]
-    public void Level12_StandingStillBeforeTheEmberGolem_LosesTheLevel()
+    [Theory]
+    [InlineData(11, "Map10", "Golem")]
+    [InlineData(12, "Map11", "FireGolem")]
+    public void StandingStillBeforeAWokenGolem_LosesTheLevel(int level, string map, string golemName)
     {
-        using var run = new LevelRun(12, unlockedPages: 2, map: "Map11");
-        Enemy golem = Part<Enemy>("FireGolem");
+        using var run = new LevelRun(level, unlockedPages: 2, map: map);
+        Enemy golem = Part<Enemy>(golemName);
 
-        run.RunUntil(() => golem.isActivated, 200, "the ember golem wakes");
+        run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         run.Frames(400);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);

@@ -34,6 +34,35 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void ADyingEnemy_DropsTheKeyItHolds()
+    {
+        GameObject key = World.Current.Instantiate(Resources.Load<GameObject>("Prefabs/Props/Key")!, Enemy.Transform);
+        key.Transform.LocalPosition = new Vector3(0f, 3f, -0.8f);
+        _arena.Frame();
+
+        Enemy.TakeDamage(5f);
+
+        Assert.Same(Mechanics.LevelRun.Level.Transform, key.Transform.Parent);
+        Assert.False(key.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void TheStrike_IsWoundUpWithBothFistsRaisedHigh_BeforeItsHitIsTested()
+    {
+        Transform arm = Enemy.Transform.Find("Model/Upper/ArmR")!;
+        Quaternion resting = arm.LocalRotation;
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Frames(2);
+        Assert.False(Enemy.canAttack);
+
+        _arena.Seconds(Enemy.enemyStats.attackCooldown * 0.75f);
+
+        float raised = MathF.Acos(Math.Clamp(Math.Abs(Quaternion.Dot(resting, arm.LocalRotation)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        Assert.True(raised > 100f, $"The arm is raised {raised} degrees three quarters into the wind-up.");
+        Assert.Equal(States.Playing, EnemyArena.State);
+    }
+
+    [Fact]
     public void AFireHitOnTheIce_ShattersItForThree_AndTheNextCostsOne()
     {
         _arena.Hit("IceBall");
