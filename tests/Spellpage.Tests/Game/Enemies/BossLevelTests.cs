@@ -24,25 +24,42 @@ public sealed class BossLevelTests
     private static Vector3 Feet => LevelRun.Feet;
 
     [Theory]
+    // Seeds that open with a volley, open with a summon, and end with a bat still flying after the boss fell.
     [InlineData(15, 1)]
-    [InlineData(15, 2)]
+    [InlineData(15, 4)]
+    [InlineData(15, 10)]
     [InlineData(20, 1)]
     [InlineData(20, 2)]
+    [InlineData(20, 3)]
     public void TheBoss_FallsToFireFromAWizardWhoDodgesItsWindUps_AndItsDeathWinsTheLevel(int level, int seed)
     {
-        using var run = new LevelRun(level);
+        using var run = new LevelRun(level, map: "Map" + (level - 1));
         Enemy boss = Boss(seed);
 
-        int windUps = Fight(run, boss, dodge: true, untilFrames: 4000);
+        int windUps = Fight(run, boss, dodge: true, untilFrames: 4500);
 
         Assert.False(boss.isAlive, $"The boss still stands after {windUps} wind-ups, at {boss.CurrentHealth} health; the wizard is at {Feet}.");
-        run.Until(() => run.Won, 400, "the boss's death wins the level");
+        Assert.True(run.Won, $"The level ended {LevelRun.Game.state} after the boss fell; the wizard is at {Feet}.");
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void AWizardWhoWalksInAndStandsStill_IsStruckDown(int level)
+    {
+        using var run = new LevelRun(level, map: "Map" + (level - 1));
+        Enemy boss = Boss(seed: 1);
+
+        Fight(run, boss, dodge: false, untilFrames: 2000, cast: false);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+        Assert.True(boss.isAlive);
     }
 
     [Fact]
     public void TheLastLevel_HasARivalWizardThatChargesAndCastsAsTheFightGoesOn()
     {
-        using var run = new LevelRun(20);
+        using var run = new LevelRun(20, map: "Map19");
         CharacterIA rival = LevelRun.Part("Rival").GameObject.GetComponent<CharacterIA>()!;
         Vector3 start = rival.Transform.Position;
         bool charged = false;
@@ -65,9 +82,10 @@ public sealed class BossLevelTests
 
     /// <summary>
     /// From the start, out of the boss's reach: lines the view up straight down the arena, so a step to either side
-    /// keeps the crosshair on the boss's body. Then, as a player would: walks in while no orb is in the air and no
-    /// wind-up shows, throws fire every <see cref="CastEvery"/> frames once in range (unless told not to), and with
-    /// <paramref name="dodge"/> steps to the other of his two spots at each new wind-up. Returns the wind-ups seen.
+    /// keeps the crosshair on the boss's body. Then, as a player would: walks in while no orb or bat is in the air and
+    /// no wind-up shows, throws fire every <see cref="CastEvery"/> frames once in range or at a bat (unless told not
+    /// to), and with <paramref name="dodge"/> steps to the other of his two spots at each new volley wind-up. Returns
+    /// the volley wind-ups seen.
     /// </summary>
     private static int Fight(LevelRun run, Enemy boss, bool dodge, int untilFrames, bool cast = true)
     {
@@ -75,6 +93,7 @@ public sealed class BossLevelTests
         run.AimAt(new Vector3(view.X, 2.6f, boss.Transform.Position.Z));
         Animator animator = boss.GetAnimator()!;
         var orbs = new List<EnemyProjectile>();
+        var bats = new List<BatMinion>();
         float lastWindUp = animator.GetTimeSinceTrigger("Volley");
         bool left = false;
         bool walking = false;
@@ -82,17 +101,13 @@ public sealed class BossLevelTests
         int sinceCast = CastEvery;
         int dodging = 0;
         Key dodgeKey = Key.Left;
-        for (int frame = 0; frame < untilFrames && boss.isAlive && LevelRun.Game.state == States.Playing; frame++)
+        // The fight goes on past the boss's death until the level ends: its last orbs and bats still fly.
+        for (int frame = 0; frame < untilFrames && LevelRun.Game.state == States.Playing; frame++)
         {
             float since = animator.GetTimeSinceTrigger("Volley");
             if (since < lastWindUp)
             {
                 windUps++;
-                if (walking)
-                {
-                    run.Release(Key.Up);
-                    walking = false;
-                }
                 if (dodge && dodging == 0)
                 {
                     dodgeKey = left ? Key.Right : Key.Left;
@@ -114,32 +129,25 @@ public sealed class BossLevelTests
             }
             orbs.Clear();
             run.World.FindComponents(orbs);
-            bool clear = orbs.Count == 0 && !(since < 1f);
-            if (Feet.Z < FightZ)
+            bats.Clear();
+            run.World.FindComponents(bats);
+            bool threat = orbs.Count > 0 || bats.Count > 0 || since < 1f || animator.GetTimeSinceTrigger("Summon") < 1.5f;
+            bool walk = Feet.Z < FightZ && !threat;
+            if (walk != walking)
             {
-                if (clear != walking)
+                walking = walk;
+                if (walk)
                 {
-                    if (clear)
-                    {
-                        run.Hold(Key.Up);
-                    }
-                    else
-                    {
-                        run.Release(Key.Up);
-                        continue;
-                    }
-                    walking = clear;
+                    run.Hold(Key.Up);
                 }
-                run.Frame();
-                continue;
+                else
+                {
+                    run.Release(Key.Up);
+                    continue;
+                }
             }
-            if (walking)
-            {
-                run.Release(Key.Up);
-                walking = false;
-                continue;
-            }
-            if (cast && ++sinceCast >= CastEvery)
+            // A bat flies straight at the wizard, down the line of his fire: throwing meets it wherever he stands.
+            if (cast && !walking && ((Feet.Z >= FightZ && boss.isAlive) || bats.Count > 0) && ++sinceCast >= CastEvery)
             {
                 sinceCast = 0;
                 run.Tap(Key.N);
