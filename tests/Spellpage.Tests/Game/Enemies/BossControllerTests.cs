@@ -160,6 +160,27 @@ public sealed class BossControllerTests
         Assert.Single(ability.uses);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void NoAbilityAtTheIndex_SkipsTheAttackWithAnError_AndKeepsTheRhythm(bool force, int index)
+    {
+        using var rig = new BossRig { ErrorsExpected = true };
+        SBoss boss = rig.Boss;
+        boss.abilities = [];
+        boss.forceAbility = force;
+        boss.abilityToTest = index;
+        boss.cdAttack = 0f;
+        boss.attackRate = 1f;
+        QVBehaviour.game.state = States.Playing;
+        boss.Enabled = true;
+
+        rig.Seconds(2.5f);
+
+        Assert.Equal(3, rig.Errors.Count(e => e.Contains("no ability at index", StringComparison.Ordinal)));
+        Assert.True(boss.cdAttack > 0f);
+    }
+
     /// <summary>The arena's boss with one counting ability, a zero countdown and the given rate.</summary>
     private static (SBoss Boss, CountingAbility Ability) Rig(EnemyArena arena, float attackRate)
     {
