@@ -58,6 +58,13 @@ public class SBoss : QVBehaviour
 
     public override void OnStart()
     {
+        if (enemy == null)
+        {
+            // Only an Enemy marked as a boss on the same object hands itself over.
+            Log.Error($"SBoss on {GameObject.Name}: no boss Enemy on the object (is isBoss set?); the boss stays idle.", this);
+            Enabled = false;
+            return;
+        }
         _target = player.character.Transform;
         _endAttacking = EndAttacking;
         _deactivateShield = DeactivateShield;

@@ -181,6 +181,20 @@ public sealed class BossControllerTests
         Assert.True(boss.cdAttack > 0f);
     }
 
+    [Fact]
+    public void ABossControllerWithoutABossEnemy_SaysSoAndStaysIdle()
+    {
+        using var rig = new BossRig { ErrorsExpected = true };
+        var go = new GameObject("Statue");
+        SBoss boss = go.AddComponent<SBoss>();
+        QVBehaviour.game.state = States.Playing;
+
+        rig.Seconds(0.1f);
+
+        Assert.False(boss.Enabled);
+        Assert.Contains(rig.Errors, e => e.Contains("no boss Enemy", StringComparison.Ordinal));
+    }
+
     /// <summary>The arena's boss with one counting ability, a zero countdown and the given rate.</summary>
     private static (SBoss Boss, CountingAbility Ability) Rig(EnemyArena arena, float attackRate)
     {
