@@ -93,8 +93,20 @@ public sealed class RebuildAndLockLevelTests
         run.RunTo(new Vector3(0f, 0f, 8.5f), "the wizard walks up to the gate");
         run.Until(() => door.opened, 20, "the gate opens");
         run.Frames(120);
+
+        Rebuildable stairs = LevelRun.Part("Stairs").GameObject.GetComponent<Rebuildable>()!;
+        run.RunTo(new Vector3(0f, 0f, 12.5f), "the wizard walks through the gate to the smashed stairs");
+        run.AimAt(stairs.Transform.Position + new Vector3(0f, 1.2f, 2.4f));
+        Assert.Same(stairs, player.interactableOnSight);
+        run.Cast();
+        run.Frames(120);
+        Assert.False(stairs.IsBroken);
+        AssertStandsWhole(stairs, "PlankStairs");
+
         run.Face(At("Exit"));
-        run.RunUntil(() => run.Won, 400, "the exit is reached through the gate");
+        run.Hold(Key.Up);
+        run.Tap(Key.Space);
+        run.Until(() => run.Won, 400, "the exit is reached up the stairs");
     }
 
     [Fact]
@@ -109,6 +121,27 @@ public sealed class RebuildAndLockLevelTests
         Assert.False(door.opened);
         Assert.Equal(States.Playing, LevelRun.Game.state);
         Assert.True(Feet.Z < 12.5f, $"The wizard got past the gate, to {Feet}.");
+    }
+
+    [Fact]
+    public void Level9_TheTerraceCannotBeJumped_WhileTheStairsLieSmashed()
+    {
+        using var run = new LevelRun(9, unlockedPages: 3);
+        LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!.gate.LocalRotation = MathUtil.Euler(0f, -105f, 0f);
+        run.RunTo(new Vector3(0f, 0f, 11.5f), "the wizard stands at the open gate");
+        run.Face(At("Exit"));
+
+        run.Hold(Key.Up);
+        for (int jump = 0; jump < 6; jump++)
+        {
+            run.Frames(15);
+            run.Tap(Key.Space);
+            run.Frames(45);
+        }
+        run.Release(Key.Up);
+
+        Assert.True(Feet.Y < 1f, $"The wizard got onto the plinth or the terrace, to {Feet}.");
+        Assert.Equal(States.Playing, LevelRun.Game.state);
     }
 
     /// <summary>From the start, turns the book to ice and conjures a block at the first wall, beside the button, so it slides onto it.</summary>
