@@ -42,8 +42,27 @@ public sealed class RebuildAndLockLevelTests
         Assert.False(bridge.IsBroken);
         AssertStandsWhole(bridge, "PlankBridge");
 
+        run.RunTo(new Vector3(0f, 0f, 18.5f), "the wizard crosses the bridge");
+
+        Rebuildable brokenTorch = LevelRun.Part("BrokenTorch").GameObject.GetComponent<Rebuildable>()!;
+        Torch torch = LevelRun.Part("Torch").GameObject.GetComponent<Torch>()!;
+        FireDoor door = LevelRun.Part("FireDoor").GameObject.GetComponent<FireDoor>()!;
+        run.AimAt(brokenTorch.Transform.Position + new Vector3(0f, 1.6f, 0f));
+        Assert.Same(brokenTorch, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => torch.GameObject.ActiveSelf, 150, "the rebuilt torch stands");
+        Assert.False(brokenTorch.IsAlive);
+
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, LevelRun.Player.currentPower);
+        run.AimAt(torch.Transform.Position + new Vector3(0f, 2f, 0f));
+        Assert.Same(torch, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => door.isOpen, 100, "the lit torch opens the fire gate");
+        run.Frames(60);
+
         run.Face(At("Exit"));
-        run.RunUntil(() => run.Won, 400, "the exit is reached over the bridge");
+        run.RunUntil(() => run.Won, 400, "the exit is reached through the fire gate");
     }
 
     [Fact]

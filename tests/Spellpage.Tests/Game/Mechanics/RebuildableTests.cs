@@ -295,6 +295,7 @@ public sealed class RebuildableTests : IDisposable
     [InlineData("PlankBridge")]
     [InlineData("PlankStairs")]
     [InlineData("WoodenKey")]
+    [InlineData("BrokenTorch")]
     public void ShippedStructures_RecordEveryPieceAsADirectChild_AtItsOwnPose(string template)
     {
         GameObject source = Resources.Load<GameObject>("Prefabs/Props/" + template)!;
