@@ -211,6 +211,25 @@ public sealed class RebuildAndLockLevelTests
     }
 
     [Fact]
+    public void Level10_StandingOnTheButtonOpensTheDoor_ButItShutsBeforeTheWizardGetsThrough()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        Transform button = LevelRun.Part("PressureGate/Button");
+
+        run.RunTo(button.Position, "the wizard stands on the button");
+        run.Until(() => gate.isOpened, 50, "the wizard's weight presses the button");
+        run.Frames(60);
+        run.Face(new Vector3(0f, 0f, 12f));
+        run.Hold(Key.Up);
+        run.Frames(150);
+        run.Release(Key.Up);
+
+        Assert.False(gate.isOpened);
+        Assert.True(Feet.Z < 7.6f, $"The wizard slipped through the door, to {Feet}.");
+    }
+
+    [Fact]
     public void Level10_TheDoorStaysShutWithoutAWeight_AndMeltingTheBlockShutsItAgain()
     {
         using var run = new LevelRun(10, unlockedPages: 3);
