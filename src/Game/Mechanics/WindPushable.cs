@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -30,5 +31,6 @@ public class WindPushable : QVBehaviour
             ? new Vector3(n.X * knockBackForce, 0f, n.Z * knockBackForce)
             : n * knockBackForce;
         _rb.AddForce(impulse, ForceMode.Impulse);
+        qvManager?.soundManager?.PlayEffect("WindPush", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
     }
 }

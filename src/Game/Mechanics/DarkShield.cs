@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// The dark spell's bubble: it swallows the first dark block it strikes, shrunk to a quarter, and floats with it
+/// against gravity; fire bursts it and drops what it holds.
+/// </summary>
+/// <remarks>
+/// Holds at most one captive: while it has one, other captives are ignored. During the one-second capture the
+/// bubble is held still (<see cref="isStop"/>), so the blow that delivered it does not carry it away.
+/// </remarks>
+public class DarkShield : QVBehaviour
+{
+    private const float CaptureDuration = 1f;
+    private const float BubbleScale = 2f;
+    private const float BlockShrink = 0.25f;
+
+    /// <summary>The captive, none at first.</summary>
+    public GameObject? myGo;
+
+    /// <summary>The bubble's own rigid body.</summary>
+    public Rigidbody? myRigidbody;
+
+    /// <summary>Holds the bubble still while set.</summary>
+    public bool isStop;
+
+    /// <summary>Effect left where the bubble bursts.</summary>
+    public GameObject? burstFx;
+
+    private Action? _stopHolding;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.CompareTag("Destroyer"))
+        {
+            Burst();
+        }
+        else if (collision.CompareTag("DarkBlock") && myGo == null)
+        {
+            CaptureBlock(collision.GameObject);
+        }
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (myRigidbody == null)
+        {
+            return;
+        }
+        // The lift only cancels gravity: a bubble that feels none already floats, and lifting it would send it,
+        // captive and all, up into the sky.
+        if (myGo != null && myRigidbody.UseGravity)
+        {
+            myRigidbody.AddForce(Vector3.UnitY * 9.81f, ForceMode.Acceleration);
+        }
+        if (isStop)
+        {
+            myRigidbody.Velocity = Vector3.Zero;
+            myRigidbody.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void CaptureBlock(GameObject block)
+    {
+        myGo = block;
+        Rigidbody? blockBody = block.GetComponent<Rigidbody>();
+        if (blockBody != null)
+        {
+            blockBody.IsKinematic = true;
+            if (myRigidbody != null)
+            {
+                myRigidbody.Constraints = blockBody.Constraints;
+            }
+        }
+        SetCollider(block, false);
+        isStop = true;
+        Transform.TweenScale(BubbleScale, CaptureDuration);
+        Transform blockTransform = block.Transform;
+        blockTransform.TweenScale(BlockShrink * blockTransform.LocalScale.X, CaptureDuration).SetEase(Ease.Linear);
+        // The bubble closes round the block where it stands, then takes it along.
+        _stopHolding ??= TakeBlock;
+        Transform.TweenPosition(blockTransform.Position, CaptureDuration).OnComplete(_stopHolding);
+        PlaySound("DarkCapture");
+    }
+
+    private void TakeBlock()
+    {
+        myGo?.Transform.SetParent(Transform, keepWorldPose: true);
+        isStop = false;
+    }
+
+    /// <summary>Lets the captive fall free under the level and removes the bubble.</summary>
+    private void Burst()
+    {
+        if (myGo != null)
+        {
+            myGo.Transform.SetParent(game?.map?.Transform, keepWorldPose: true);
+            Rigidbody? body = myGo.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.IsKinematic = false;
+            }
+            SetCollider(myGo, true);
+            myGo = null;
+        }
+        // The capture's completion must not reparent the block onto a bubble that is gone.
+        Transform.KillTweens();
+        if (burstFx != null)
+        {
+            GameObject fx = Instantiate(burstFx, Transform.Position, Quaternion.Identity, game?.trash);
+            Destroy(fx, 2f);
+        }
+        PlaySound("BubbleBurst");
+        Destroy(GameObject);
+    }
+
+    private static void SetCollider(GameObject captive, bool enabled)
+    {
+        Collider? collider = captive.GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = enabled;
+        }
+    }
+
+    private void PlaySound(string name) =>
+        qvManager?.soundManager?.PlayEffect(name, 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+}
