@@ -34,6 +34,9 @@ internal sealed class LevelRun : IDisposable
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
+        // A level past the shipped count would be drawn at random; a playthrough plays its own file.
+        ResourcesManager resources = QVBehaviour.resourcesManager;
+        resources.numberMaps = Math.Max(resources.numberMaps, level);
         Frame();
         Game.state = States.Playing;
         Frames(25);
