@@ -43,6 +43,79 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
+    public void Level17_SwallowTheBlock_BurstTheBubble_FadeTheWall_AndMakeTheBridgeReal()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4);
+        Player player = LevelRun.Player;
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Illusion wall = Piece<Illusion>("IllusionWall");
+        Illusion bridge = Piece<Illusion>("IllusionBridge");
+
+        run.RunUntil(() => Feet.Z > 3f, 200, "the page is collected");
+        Assert.Equal(Powers.Dark, player.currentPower);
+        run.RunTo(new Vector3(0f, 0f, 6f), "the wizard stands before the corridor");
+        run.Face(block.Transform.Position);
+        run.AimAt(block.Transform.Position);
+        run.Cast();
+        run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has swallowed the block");
+        DarkShield bubble = block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+
+        TurnTo(player, Powers.Fire);
+        run.AimAt(bubble.Transform.Position);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble");
+        run.Frames(60);
+
+        run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the corridor");
+        TurnTo(player, Powers.Dark);
+        run.Face(wall.Transform.Position);
+        run.AimAt(wall.Transform.Position + new Vector3(0f, 3.6f, 0f));
+        run.Cast();
+        run.Until(() => !wall.IsReal, 100, "the wall fades to a ghost");
+
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard walks through the ghost wall");
+        run.RunTo(new Vector3(4.5f, 0f, 25f), "the wizard stands at the gap");
+        run.Face(At("Exit"));
+        run.AimAt(new Vector3(15.5f, 0f, 25f));
+        Assert.False(bridge.IsReal);
+        run.Cast();
+        run.Until(() => bridge.IsReal, 100, "the bridge becomes real");
+        run.Frames(30);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached over the bridge");
+    }
+
+    [Fact]
+    public void Level17_TheGhostBridge_DoesNotBearTheWizard()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4);
+        foreach (string name in new[] { "DarkBlock", "IllusionWall" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Frames(200);
+        run.Release(Key.Up);
+
+        Assert.NotEqual(States.Win, LevelRun.Game.state);
+        Assert.True(Feet.Y < -1f, $"The wizard fell through the ghost bridge, at {Feet}.");
+    }
+
+    /// <summary>Turns the book page by page, as the HUD's arrows do, until <paramref name="power"/> is open.</summary>
+    private static void TurnTo(Player player, Powers power)
+    {
+        for (int i = 0; i < 8 && player.currentPower != power; i++)
+        {
+            player.character.book.PreviousPage();
+        }
+        Assert.Equal(power, player.currentPower);
+    }
+
+    [Fact]
     public void Level19_ThreeStrikesOpenTheGate_TwoMoreSendThePlatformAcrossWithTheWizardOnIt()
     {
         using var run = new LevelRun(19, unlockedPages: 6);
