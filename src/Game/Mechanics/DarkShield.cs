@@ -5,8 +5,8 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// The dark spell's bubble: it swallows the first dark block it strikes, shrunk to a quarter, and floats with it
-/// against gravity; fire bursts it and drops what it holds.
+/// The dark spell's bubble: it swallows the first enemy or dark block it strikes, the enemy switched off and shrunk
+/// to half, the block to a quarter, and floats with it; fire bursts it and drops what it holds.
 /// </summary>
 /// <remarks>
 /// Holds at most one captive: while it has one, other captives are ignored. During the one-second capture the
@@ -17,6 +17,7 @@ public class DarkShield : QVBehaviour
     private const float CaptureDuration = 1f;
     private const float BubbleScale = 2f;
     private const float BlockShrink = 0.25f;
+    private const float EnemyShrink = 0.5f;
 
     /// <summary>The captive, none at first.</summary>
     public GameObject? myGo;
@@ -31,10 +32,19 @@ public class DarkShield : QVBehaviour
     public GameObject? burstFx;
 
     private Action? _stopHolding;
+    private Action? _takeBlock;
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.CompareTag("Destroyer"))
+        Enemy? enemy = collision.GameObject.GetComponent<Enemy>();
+        if (enemy != null)
+        {
+            if (myGo == null)
+            {
+                CaptureEnemy(enemy);
+            }
+        }
+        else if (collision.CompareTag("Destroyer"))
         {
             Burst();
         }
@@ -63,6 +73,26 @@ public class DarkShield : QVBehaviour
         }
     }
 
+    private void CaptureEnemy(Enemy enemy)
+    {
+        GameObject captive = enemy.GameObject;
+        enemy.Enabled = false;
+        Rigidbody? body = captive.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+        }
+        SetCollider(captive, false);
+        myGo = captive;
+        Transform.TweenScale(BubbleScale, CaptureDuration);
+        isStop = true;
+        captive.Transform.SetParent(Transform, keepWorldPose: true);
+        captive.Transform.TweenLocalPosition(Vector3.Zero, CaptureDuration).SetEase(Ease.Linear);
+        _stopHolding ??= () => isStop = false;
+        captive.Transform.TweenScale(EnemyShrink, CaptureDuration).SetEase(Ease.Linear).OnComplete(_stopHolding);
+        PlaySound("DarkCapture");
+    }
+
     private void CaptureBlock(GameObject block)
     {
         myGo = block;
@@ -81,8 +111,8 @@ public class DarkShield : QVBehaviour
         Transform blockTransform = block.Transform;
         blockTransform.TweenScale(BlockShrink * blockTransform.LocalScale.X, CaptureDuration).SetEase(Ease.Linear);
         // The bubble closes round the block where it stands, then takes it along.
-        _stopHolding ??= TakeBlock;
-        Transform.TweenPosition(blockTransform.Position, CaptureDuration).OnComplete(_stopHolding);
+        _takeBlock ??= TakeBlock;
+        Transform.TweenPosition(blockTransform.Position, CaptureDuration).OnComplete(_takeBlock);
         PlaySound("DarkCapture");
     }
 
@@ -97,6 +127,8 @@ public class DarkShield : QVBehaviour
     {
         if (myGo != null)
         {
+            // A capture still under way ends at once, so the captive drops at its captive size and stays where it is.
+            myGo.Transform.CompleteTweens();
             myGo.Transform.SetParent(game?.map?.Transform, keepWorldPose: true);
             Rigidbody? body = myGo.GetComponent<Rigidbody>();
             if (body != null)
@@ -104,6 +136,12 @@ public class DarkShield : QVBehaviour
                 body.IsKinematic = false;
             }
             SetCollider(myGo, true);
+            // A freed enemy stays switched off: it drops as a harmless statue.
+            Enemy? enemy = myGo.GetComponent<Enemy>();
+            if (enemy != null)
+            {
+                enemy.Enabled = false;
+            }
             myGo = null;
         }
         // The capture's completion must not reparent the block onto a bubble that is gone.

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Mechanics;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>The levels of wind, dark, earth and thunder, each played from its start to its exit with a player's inputs.</summary>
 public sealed class ElementLevelPlaythroughTests
 {
@@ -43,7 +45,7 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
-    public void Level17_SwallowTheBlock_BurstTheBubble_FadeTheWall_AndMakeTheBridgeReal()
+    public void Level17_TrapTheGolem_SwallowTheBlock_BurstTheBubble_FadeTheWall_AndMakeTheBridgeReal()
     {
         using var run = new LevelRun(17, unlockedPages: 4);
         Player player = LevelRun.Player;
@@ -51,8 +53,17 @@ public sealed class ElementLevelPlaythroughTests
         Illusion wall = Piece<Illusion>("IllusionWall");
         Illusion bridge = Piece<Illusion>("IllusionBridge");
 
-        run.RunUntil(() => Feet.Z > 3f, 200, "the page is collected");
+        run.RunUntil(() => Feet.Z > -1.2f, 200, "the page is collected");
         Assert.Equal(Powers.Dark, player.currentPower);
+        Enemy golem = Piece<Enemy>("Golem");
+        Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
+        run.Face(golemBody);
+        run.AimAt(golemBody);
+        run.Cast();
+        run.Until(() => golem.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has trapped the golem");
+        Assert.False(golem.isActivated);
+        Assert.False(golem.Enabled);
+
         run.RunTo(new Vector3(0f, 0f, 6f), "the wizard stands before the corridor");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
@@ -87,10 +98,21 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
+    public void Level17_TheGolemLeftFree_WakesAtTheCorridorAndStrikesTheWizardDown()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4);
+
+        run.RunUntil(() => Feet.Z > 4f, 200, "the wizard walks towards the corridor");
+        run.Frames(250);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
     public void Level17_TheGhostBridge_DoesNotBearTheWizard()
     {
         using var run = new LevelRun(17, unlockedPages: 4);
-        foreach (string name in new[] { "DarkBlock", "IllusionWall" })
+        foreach (string name in new[] { "Golem", "DarkBlock", "IllusionWall" })
         {
             LevelRun.Part(name).GameObject.SetActive(false);
         }

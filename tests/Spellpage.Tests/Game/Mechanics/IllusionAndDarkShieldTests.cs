@@ -163,6 +163,56 @@ public sealed class IllusionAndDarkShieldTests
         Assert.False(shield.GameObject.IsAlive);
     }
 
+    [Fact]
+    public void DarkShield_SwallowsAnEnemy_SwitchedOff_AndThenIgnoresASecondEnemyAndADarkBlock()
+    {
+        Enemy golem = Golem(At(0f));
+        DarkShield shield = DarkBall(At(0f) + new Vector3(0f, 1.25f, -3f), new Vector3(0f, 0f, 15f));
+        _scene.Frames(30);
+        Enemy second = Golem(shield.Transform.Position + new Vector3(0f, -1.25f, 2.5f));
+        GameObject block = DarkBlock(shield.Transform.Position + new Vector3(0f, 0f, -2.5f));
+
+        shield.myRigidbody!.AddForce(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        _scene.Frames(12);
+        shield.myRigidbody!.AddForce(new Vector3(0f, 0f, -12f), ForceMode.VelocityChange);
+        _scene.Frames(12);
+
+        Assert.Same(golem.GameObject, shield.myGo);
+        Assert.False(golem.Enabled);
+        Assert.Same(shield.Transform, golem.Transform.Parent);
+        Assert.Equal(Vector3.Zero, golem.Transform.LocalPosition, new VectorTolerance(1e-3f));
+        Assert.Equal(new Vector3(0.5f), golem.Transform.LocalScale, new VectorTolerance(1e-3f));
+        Assert.True(golem.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(second.Enabled);
+        Assert.NotSame(shield.Transform, second.Transform.Parent);
+        Assert.NotSame(shield.Transform, block.Transform.Parent);
+    }
+
+    [Fact]
+    public void DarkShield_BurstByFire_DropsItsEnemyStillSwitchedOff()
+    {
+        Enemy golem = Golem(At(0f));
+        DarkShield shield = DarkBall(At(0f) + new Vector3(0f, 1.25f, -3f), new Vector3(0f, 0f, 15f));
+        _scene.Frames(10);
+
+        MechanicsScene.Throw(shield.Transform.Position, "Destroyer");
+        _scene.Frames(20);
+
+        Assert.False(shield.GameObject.IsAlive);
+        Assert.Same(QVBehaviour.game.map!.Transform, golem.Transform.Parent);
+        Assert.False(golem.Enabled);
+        Assert.False(golem.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(golem.GetComponent<Collider>()!.Enabled);
+    }
+
+    /// <summary>A shipped golem hanging still in the air, far from the wizard, so it neither falls nor wakes.</summary>
+    private Enemy Golem(Vector3 feet)
+    {
+        Enemy golem = Shipped<Enemy>("Prefabs/Enemies/Golem", feet);
+        golem.GetComponent<Rigidbody>()!.UseGravity = false;
+        return golem;
+    }
+
     /// <summary>A shipped dark block standing still in the air, as if on a ledge.</summary>
     private GameObject DarkBlock(Vector3 position)
     {
