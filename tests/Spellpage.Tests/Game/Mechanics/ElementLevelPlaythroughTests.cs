@@ -138,6 +138,45 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
+    public void Level18_UnderTheShield_BurnTheBramblesWhileTheGolemsStrikeInVain()
+    {
+        using var run = new LevelRun(18, unlockedPages: 5);
+        Player player = LevelRun.Player;
+        Brambles brambles = Piece<Brambles>("Brambles");
+
+        run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
+        Assert.Equal(Powers.Earth, player.currentPower);
+        run.Tap(Key.N);
+        Assert.True(player.isShielded);
+        player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, player.currentPower);
+
+        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands among the golems");
+        run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
+        Assert.Same(brambles, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+        run.Frames(60);
+        Assert.True(player.isShielded);
+        Assert.True(Piece<Enemy>("GolemLeft").isActivated, "The golems woke and came at the wizard.");
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level18_WithoutTheShield_TheGolemsStrikeTheWizardDown()
+    {
+        using var run = new LevelRun(18, unlockedPages: 5);
+
+        run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
+        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands among the golems");
+        run.Frames(300);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
     public void Level19_ThreeStrikesOpenTheGate_TwoMoreSendThePlatformAcrossWithTheWizardOnIt()
     {
         using var run = new LevelRun(19, unlockedPages: 6);
