@@ -82,12 +82,15 @@ public class DarkShield : QVBehaviour
         {
             body.IsKinematic = true;
         }
+        Collider? collider = captive.GetComponent<Collider>();
         SetCollider(captive, false);
         myGo = captive;
         Transform.TweenScale(BubbleScale, CaptureDuration);
         isStop = true;
         captive.Transform.SetParent(Transform, keepWorldPose: true);
-        captive.Transform.TweenLocalPosition(Vector3.Zero, CaptureDuration).SetEase(Ease.Linear);
+        // The enemy's middle, not its feet, comes to the bubble's centre, so it floats inside the bubble.
+        Vector3 middle = collider is { } c ? c.Center * EnemyShrink : Vector3.Zero;
+        captive.Transform.TweenLocalPosition(-middle, CaptureDuration).SetEase(Ease.Linear);
         _stopHolding ??= () => isStop = false;
         captive.Transform.TweenScale(EnemyShrink, CaptureDuration).SetEase(Ease.Linear).OnComplete(_stopHolding);
         PlaySound("DarkCapture");

@@ -180,7 +180,7 @@ public sealed class IllusionAndDarkShieldTests
         Assert.Same(golem.GameObject, shield.myGo);
         Assert.False(golem.Enabled);
         Assert.Same(shield.Transform, golem.Transform.Parent);
-        Assert.Equal(Vector3.Zero, golem.Transform.LocalPosition, new VectorTolerance(1e-3f));
+        Assert.Equal(new Vector3(0f, -0.625f, 0f), golem.Transform.LocalPosition, new VectorTolerance(1e-3f));
         Assert.Equal(new Vector3(0.5f), golem.Transform.LocalScale, new VectorTolerance(1e-3f));
         Assert.True(golem.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(second.Enabled);
