@@ -81,6 +81,7 @@ public sealed class ElementLevelPlaythroughTests
         TurnTo(player, Powers.Dark);
         run.Face(wall.Transform.Position);
         run.AimAt(wall.Transform.Position + new Vector3(0f, 3.6f, 0f));
+        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the wall as a dark target.");
         run.Cast();
         run.Until(() => !wall.IsReal, 100, "the wall fades to a ghost");
 
