@@ -35,9 +35,14 @@ internal sealed class LevelRun : IDisposable
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
-        // A level past the shipped count would be drawn at random; a playthrough plays its own file.
+        // A level past the shipped count would be drawn at random; a playthrough plays its own file. The boot's
+        // check of the level has already drawn one, so the choice is dropped before the home screen builds it.
         ResourcesManager resources = QVBehaviour.resourcesManager;
-        resources.numberMaps = Math.Max(resources.numberMaps, level);
+        if (level > resources.numberMaps)
+        {
+            resources.numberMaps = level;
+            resources.mapLast = null;
+        }
         Frame();
         Game.state = States.Playing;
         Frames(25);
