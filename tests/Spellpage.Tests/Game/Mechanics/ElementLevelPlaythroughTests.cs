@@ -26,8 +26,36 @@ public sealed class ElementLevelPlaythroughTests
         run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f, 200, "both crates have fallen off the ledge");
 
         run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+        PressMechanism button = Piece<PressMechanism>("Button");
+        Assert.False(button.isOpened);
+        run.RunTo(new Vector3(1f, 0f, 25f), "the wizard stands behind the crate on the rim");
+        run.Face(At("CrateRim"));
+        run.Cast();
+        run.Until(() => button.isOpened, 150, "the crate lands on the button");
+        run.Frames(60);
+
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level16_WithTheRimCrateLeftInPlace_TheIronGateStaysShut()
+    {
+        using var run = new LevelRun(16, unlockedPages: 4);
+        foreach (string name in new[] { "CrateNear", "CrateFar" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+
+        run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
+        run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Frames(200);
+        run.Release(Key.Up);
+
+        Assert.NotEqual(States.Win, LevelRun.Game.state);
+        Assert.True(Feet.Z < 28f, $"The wizard is held by the iron gate, at {Feet}.");
     }
 
     [Fact]
