@@ -23,7 +23,7 @@ public sealed class ElementLevelPlaythroughTests
         Assert.Equal(4, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Wind, LevelRun.Player.currentPower);
         run.Cast();
-        run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f, 200, "both crates have fallen off the ledge");
+        run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f && At("Ball").Y < -2f, 200, "the crates and the ball have fallen off the ledge");
 
         run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
         PressMechanism button = Piece<PressMechanism>("Button");
