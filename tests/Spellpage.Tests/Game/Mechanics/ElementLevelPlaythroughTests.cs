@@ -73,7 +73,7 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
-    public void Level17_TrapTheGolem_SwallowTheBlock_BurstTheBubble_FadeTheWall_AndMakeTheBridgeReal()
+    public void Level17_TrapTheGolem_CarryTheBlockToTheButton_FadeTheWall_AndMakeTheBridgeReal()
     {
         using var run = new LevelRun(17, unlockedPages: 4);
         Player player = LevelRun.Player;
@@ -92,20 +92,29 @@ public sealed class ElementLevelPlaythroughTests
         Assert.False(golem.isActivated);
         Assert.False(golem.Enabled);
 
-        run.RunTo(new Vector3(0f, 0f, 6f), "the wizard stands before the corridor");
+        run.RunTo(new Vector3(-3.5f, 0f, -1f), "the wizard stands before the pillar");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
+        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
         run.Cast();
-        run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has swallowed the block");
+        run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() is { isStop: false }, 150, "the bubble has swallowed the block");
         DarkShield bubble = block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
 
+        TurnTo(player, Powers.Wind);
+        run.Cast();
+        run.Until(() => bubble.Transform.Position.Z > 9.2f && bubble.myRigidbody!.Velocity.Length() < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
+
+        PressMechanism button = Piece<PressMechanism>("Button");
+        Assert.False(button.isOpened, "The bubble floating over the button does not press it.");
         TurnTo(player, Powers.Fire);
         run.AimAt(bubble.Transform.Position);
         run.Cast();
         run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble");
+        run.Until(() => button.isOpened, 100, "the block drops onto the button");
         run.Frames(60);
 
-        run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the corridor");
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the iron door");
+        run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the door");
         TurnTo(player, Powers.Dark);
         run.Face(wall.Transform.Position);
         run.AimAt(wall.Transform.Position + new Vector3(0f, 3.6f, 0f));
@@ -127,11 +136,11 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
-    public void Level17_TheGolemLeftFree_WakesAtTheCorridorAndStrikesTheWizardDown()
+    public void Level17_TheGolemLeftFree_WakesByTheGateAndStrikesTheWizardDown()
     {
         using var run = new LevelRun(17, unlockedPages: 4);
 
-        run.RunUntil(() => Feet.Z > 4f, 200, "the wizard walks towards the corridor");
+        run.RunUntil(() => Feet.Z > 4f, 200, "the wizard walks towards the gate");
         run.Frames(250);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
@@ -141,11 +150,12 @@ public sealed class ElementLevelPlaythroughTests
     public void Level17_TheGhostBridge_DoesNotBearTheWizard()
     {
         using var run = new LevelRun(17, unlockedPages: 4);
-        foreach (string name in new[] { "Golem", "DarkBlock", "IllusionWall" })
+        foreach (string name in new[] { "Golem", "Button/Gate/Door", "IllusionWall" })
         {
             LevelRun.Part(name).GameObject.SetActive(false);
         }
 
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
         run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
         run.Face(At("Exit"));
         run.Hold(Key.Up);
