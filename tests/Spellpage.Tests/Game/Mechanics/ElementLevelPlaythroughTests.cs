@@ -17,7 +17,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level16_TheWindPage_BlowsTheCratesOffTheLedge_ThenJumpTheGapToTheExit()
     {
-        using var run = new LevelRun(16, unlockedPages: 3);
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
 
         run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
         Assert.Equal(4, QVBehaviour.dataManager.GetBookUnlockedPages());
@@ -41,7 +41,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level16_WithTheRimCrateLeftInPlace_TheIronGateStaysShut()
     {
-        using var run = new LevelRun(16, unlockedPages: 4);
+        using var run = new LevelRun(16, unlockedPages: 4, map: "Map15");
         foreach (string name in new[] { "CrateNear", "CrateFar" })
         {
             LevelRun.Part(name).GameObject.SetActive(false);
@@ -61,7 +61,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level16_WithoutTheWind_TheCratesKeepTheDoorwayShut()
     {
-        using var run = new LevelRun(16, unlockedPages: 3);
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
 
         run.Hold(Key.Up);
         run.Frames(150);
@@ -75,7 +75,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level17_TrapTheGolem_CarryTheBlockToTheButton_FadeTheWall_AndMakeTheBridgeReal()
     {
-        using var run = new LevelRun(17, unlockedPages: 4);
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
         Player player = LevelRun.Player;
         GameObject block = LevelRun.Part("DarkBlock").GameObject;
         Illusion wall = Piece<Illusion>("IllusionWall");
@@ -138,7 +138,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level17_TheGolemLeftFree_WakesByTheGateAndStrikesTheWizardDown()
     {
-        using var run = new LevelRun(17, unlockedPages: 4);
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
 
         run.RunUntil(() => Feet.Z > 4f, 200, "the wizard walks towards the gate");
         run.Frames(250);
@@ -149,7 +149,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level17_TheGhostBridge_DoesNotBearTheWizard()
     {
-        using var run = new LevelRun(17, unlockedPages: 4);
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
         foreach (string name in new[] { "Golem", "Button/Gate/Door", "IllusionWall" })
         {
             LevelRun.Part(name).GameObject.SetActive(false);
@@ -179,7 +179,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level18_UnderTheShield_BurnTheBramblesWhileTheGolemsStrikeInVain()
     {
-        using var run = new LevelRun(18, unlockedPages: 5);
+        using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
         Player player = LevelRun.Player;
         Brambles brambles = Piece<Brambles>("Brambles");
 
@@ -206,7 +206,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level18_WithoutTheShield_TheGolemsStrikeTheWizardDown()
     {
-        using var run = new LevelRun(18, unlockedPages: 5);
+        using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
 
         run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
         run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands among the golems");
@@ -218,7 +218,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level19_ThreeStrikesOpenTheGate_TwoMoreSendThePlatformAcrossWithTheWizardOnIt()
     {
-        using var run = new LevelRun(19, unlockedPages: 6);
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
         ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
         ChargePoint platformCharge = Piece<ChargePoint>("PlatformCharge");
 
@@ -244,7 +244,7 @@ public sealed class ElementLevelPlaythroughTests
     [Fact]
     public void Level19_TwoStrikesLeaveTheGateShut()
     {
-        using var run = new LevelRun(19, unlockedPages: 6);
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
         ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
         run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
 
