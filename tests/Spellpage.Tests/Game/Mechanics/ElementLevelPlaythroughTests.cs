@@ -177,7 +177,7 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
-    public void Level18_UnderTheShield_BurnTheBramblesWhileTheGolemsStrikeInVain()
+    public void Level18_UnderTheShield_BurnTheBramblesWhileTheTurretsFireInVain()
     {
         using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
         Player player = LevelRun.Player;
@@ -190,27 +190,28 @@ public sealed class ElementLevelPlaythroughTests
         player.character.book.NextPage();
         Assert.Equal(Powers.Fire, player.currentPower);
 
-        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands among the golems");
+        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands in the line of the last turret");
         run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
         Assert.Same(brambles, player.interactableOnSight);
         run.Cast();
         run.Until(() => !brambles.isAlive, 100, "the brambles burn");
         run.Frames(60);
         Assert.True(player.isShielded);
-        Assert.True(Piece<Enemy>("GolemLeft").isActivated, "The golems woke and came at the wizard.");
 
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 400, "the exit is reached");
     }
 
     [Fact]
-    public void Level18_WithoutTheShield_TheGolemsStrikeTheWizardDown()
+    public void Level18_WithoutTheShield_TheTurretsShootTheWizardDown()
     {
         using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
 
         run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
-        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands among the golems");
+        run.Face(new Vector3(0f, 0f, 20.5f));
+        run.Hold(Key.Up);
         run.Frames(300);
+        run.Release(Key.Up);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }
