@@ -20,5 +20,11 @@ internal struct BillboardDraw
 
     /// <summary>Added to what is behind (glows), instead of blended over it.</summary>
     public bool Additive;
+
+    /// <summary>
+    /// OpenGL face to cull, as <see cref="MeshDraw.CullFace"/>. Raylib winds its billboards as OpenGL front faces,
+    /// which is the face the solid meshes cull; a quad turned to the camera has no back to hide, so it culls none (-1).
+    /// </summary>
+    public int CullFace;
     public float SortKey;
 }

@@ -224,6 +224,7 @@ internal sealed class EngineSceneSource : ISceneSource
         b.TextureWidth = texture.Width;
         b.TextureHeight = texture.Height;
         b.Source = sprite.Rect;
+        b.CullFace = -1;
     }
 
     private void AddParticles(RenderFrame frame, ParticleSystem system)
@@ -245,6 +246,7 @@ internal sealed class EngineSceneSource : ISceneSource
             b.Size = new Vector2(system.WorldSize(p));
             b.Color = GlSpace.Rgba(p.Color * tint);
             b.Additive = true;
+            b.CullFace = -1;
             b.TextureId = gpu.Id;
             b.TextureWidth = gpu.Width;
             b.TextureHeight = gpu.Height;

@@ -110,6 +110,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
+                SetCull(b.CullFace);
                 Texture2D texture = b.TextureId != 0
                     ? new Texture2D { Id = b.TextureId, Width = b.TextureWidth, Height = b.TextureHeight, Mipmaps = 1 }
                     : _textures.SoftDot;
@@ -160,6 +161,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
+        // Billboards wait in raylib's batch; they must be drawn under the culling they were queued with.
+        Rlgl.DrawRenderBatchActive();
         if (face < 0)
         {
             Rlgl.DisableBackfaceCulling();

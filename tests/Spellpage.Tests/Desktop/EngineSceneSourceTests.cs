@@ -213,6 +213,33 @@ public class EngineSceneSourceTests
         Assert.Equal(new Vector2(0.25f), frame.Billboards[0].Size);
     }
 
+    [Fact]
+    public void Collect_DrawsParticlesAndSprites_FromEitherSide_ThoughSolidMeshesCullTheirBacks()
+    {
+        AddCamera(Vector3.Zero);
+        Renderer(Color.White, new Vector3(0, 0, 20));
+        var sparks = new GameObject("Sparks");
+        sparks.SetActive(false);
+        sparks.Transform.Position = new Vector3(0, 0, 5);
+        ParticleSystem ps = sparks.AddComponent<ParticleSystem>();
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst { time = 0f, count = 3 }];
+        ps.StartSize = 0.8f;
+        sparks.SetActive(true);
+        var sign = new GameObject("Sign");
+        sign.Transform.Position = new Vector3(0, 0, 6);
+        var texture = new Texture { Width = 2, Height = 2, Pixels = new byte[16] };
+        sign.AddComponent<SpriteRenderer>().Sprite = new Sprite { Texture = texture, Rect = new System.Drawing.RectangleF(0, 0, 2, 2) };
+        _world.StepFrames(2);
+
+        RenderFrame frame = Collect();
+
+        Assert.Equal(GlSpace.CullEngineBackFaces, frame.Opaque[0].CullFace);
+        Assert.Equal(ps.ParticleCount + 1, frame.Billboards.Count);
+        // Raylib winds a billboard as an OpenGL front face, the very face the solid meshes cull.
+        Assert.All(frame.Billboards.Items.ToArray(), b => Assert.Equal(-1, b.CullFace));
+    }
+
     /// <summary>A canvas of 200 × 20 units scaled by 0.01 (2 × 0.2 world units) at <paramref name="at"/>, with a full-width image filled to <paramref name="fill"/> horizontally.</summary>
     private static Canvas Panel(Vector3 at, CanvasRenderMode mode, float fill = 1f)
     {
