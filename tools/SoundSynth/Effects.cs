@@ -26,6 +26,7 @@ internal static class Effects
         yield return ("FireImpact", FireImpact());
         yield return ("IceCast", IceCast());
         yield return ("IceImpact", IceImpact());
+        yield return ("Fizzle", Fizzle());
         yield return ("ThunderCast", ThunderCast());
         yield return ("ThunderImpact", ThunderImpact());
         yield return ("DarkCast", DarkCast());
@@ -152,6 +153,16 @@ internal static class Effects
         }
         c.Noise(rng, 0f, 0.1f, 5000f, 3000f, 0.4f, 0.001f, 0.02f);
         return Done(c);
+    }
+
+    /// <summary>A spell that cannot come out: a short hiss that sinks, under a falling two-note sigh.</summary>
+    private static Clip Fizzle()
+    {
+        Clip c = New(0.45f);
+        c.Noise(new Rng(97), 0f, 0.35f, 3500f, 900f, 0.5f, 0.01f, 0.18f, 1.2f);
+        c.Tone(0f, 0.18f, 880f, 660f, 0.22f, 0.01f, 0.08f, Wave.Triangle);
+        c.Tone(0.14f, 0.26f, 622f, 415f, 0.2f, 0.01f, 0.14f, Wave.Triangle);
+        return Done(c, Peak * 0.8f);
     }
 
     private static Clip ThunderCast()

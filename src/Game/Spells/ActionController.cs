@@ -38,6 +38,9 @@ public class ActionController : QVBehaviour
     public GameObject novaYellow = null!;
     public GameObject electricBall = null!;
     public GameObject iceCube = null!;
+
+    /// <summary>Effect played where an ice block had no room to appear.</summary>
+    public GameObject iceFizzle = null!;
     public GameObject iceBall = null!;
 
     /// <summary>Radius of the wind spell around the wizard.</summary>
@@ -46,6 +49,9 @@ public class ActionController : QVBehaviour
     public GameObject darkBall = null!;
 
     private string _soundKey = "";
+
+    // Reused by the ice block's room check, so a cast allocates no result array.
+    private readonly Collider?[] _blockers = new Collider?[1];
 
     public override void OnCreate()
     {
@@ -165,8 +171,15 @@ public class ActionController : QVBehaviour
 
     private void ConjureIceCube()
     {
-        qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, _soundKey, 0.03f);
         Vector3 position = player.castPos.Position + player.character.Transform.Forward * 2f + Vector3.UnitY;
+        if (!HasRoomForIceCube(position))
+        {
+            // A block grown inside a wall or the wizard would be thrown out by the physics, and him with it.
+            qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, _soundKey, 0.03f);
+            Destroy(Instantiate(iceFizzle, position, Quaternion.Identity, LevelRoot()), 1.5f);
+            return;
+        }
+        qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, _soundKey, 0.03f);
         GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
         float size = iceCube.Transform.LocalScale.X;
         cube.Transform.LocalScale = new Vector3(0.1f);
@@ -174,6 +187,17 @@ public class ActionController : QVBehaviour
         cube.Transform.LookAt(player.targetPos.Position);
         // No lifetime: the block stays in the level until fire melts it.
         cube.GetComponent<Rigidbody>()?.AddForce(cube.Transform.Forward * 75000f + Vector3.UnitY * 10000f, ForceMode.Force);
+    }
+
+    /// <summary>
+    /// Whether a block grown to full size at <paramref name="position"/> would touch nothing solid, the wizard
+    /// included. The test sphere reaches the middle of the block's edges, whatever way the block turns.
+    /// </summary>
+    private bool HasRoomForIceCube(Vector3 position)
+    {
+        float reach = iceCube.Transform.LocalScale.X * 0.5f * MathF.Sqrt(2f);
+        int solid = Layers.GetMask("Default", "Rebuildable", "Player");
+        return Physics.OverlapSphereNonAlloc(position, reach, _blockers, solid, QueryTriggerInteraction.Ignore) == 0;
     }
 
     public void Rebuild() => InvokeCallback(CastDelay, RebuildNow);

@@ -171,6 +171,24 @@ public sealed class LevelPlaythroughTests
         run.Until(() => !block.GameObject.ActiveSelf, 150, "the block has melted in the flames");
     }
 
+    [Fact]
+    public void Level7_IceCastIntoThePillarBesideTheWizard_Fizzles_AndLeavesHimWhereHeStands()
+    {
+        using var run = new LevelRun(7, unlockedPages: 2);
+        LevelRun.Player.character.book.NextPage();
+        Vector3 pillar = At("StartPillar");
+        run.RunTo(pillar + new Vector3(-2f, 0f, 0f), "the wizard stands beside the pillar");
+        run.Face(pillar);
+        Vector3 before = Feet;
+
+        run.Cast();
+        run.Frames(60);
+
+        Assert.Null(LevelRun.Level.Transform.Find("IceCube"));
+        Assert.NotNull(LevelRun.Level.Transform.Find("IceFizzle"));
+        Assert.True(Vector3.Distance(before, Feet) < 0.2f, $"The wizard moved from {before} to {Feet}.");
+    }
+
     /// <summary>Turns the book from fire to ice and, from a little ahead of the start at <paramref name="x"/>, conjures an ice block at the cliff and lets it settle.</summary>
     private static IceCube ConjureBlockAtTheCliffFoot(LevelRun run, float x)
     {

@@ -154,6 +154,29 @@ public sealed class ActionControllerTests
         Assert.True(cube.IsAlive);
     }
 
+    /// <summary>The block appears 2 ahead of the hand and 1 up, at (0, 2.5, 2.5), and reaches 1.06 from there when grown.</summary>
+    [Theory]
+    [InlineData(2.5f, false, false)]
+    [InlineData(3.9f, false, false)]
+    [InlineData(4.3f, false, true)]
+    [InlineData(2.5f, true, true)]
+    public void IceCube_WithAWallWhereItWouldGrow_FizzlesInstead_ButGrowsBesideATriggerOrAClearWall(float wallZ, bool trigger, bool grows)
+    {
+        var rig = new SpellRig();
+        Select(Powers.Ice);
+        GameObject wall = new("Wall");
+        wall.Transform.Position = new Vector3(0f, 2.5f, wallZ);
+        BoxCollider box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 4f, 1f);
+        box.IsTrigger = trigger;
+
+        SpellRig.Controller.CastPower();
+        rig.Step(0.45f);
+
+        Assert.Equal(grows ? 1 : 0, SpellRig.CountInLevel("IceCube"));
+        Assert.Equal(grows ? 0 : 1, SpellRig.CountInLevel("IceFizzle"));
+    }
+
     [Fact]
     public void Leaf_OnlyPlaysTheCastAnimation()
     {
