@@ -22,6 +22,16 @@ internal sealed class DesktopApp
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
+        if (_options.ListShots)
+        {
+            Console.WriteLine(string.Join(Environment.NewLine, Showcase.Names(_contentRoot)));
+            return 0;
+        }
+        if (_options.Shot != null && !Showcase.Names(_contentRoot).Contains(_options.Shot))
+        {
+            Console.Error.WriteLine($"There is no picture \"{_options.Shot}\"; --list-shots names them.");
+            return 2;
+        }
         string dataDir = DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
         using var logFile = new FileLogSink(Path.Combine(dataDir, "spellpage.log"));
         Log.AddSink(logFile.Sink);
@@ -136,6 +146,11 @@ internal sealed class DesktopApp
                 if (!world.IsPaused)
                 {
                     world.Step(delta);
+                }
+                if (frames == 0 && _options.Shot != null)
+                {
+                    // After the first step, once the game has shown its home screen and built the first level.
+                    Showcase.Apply(_options.Shot);
                 }
                 audio?.Update();
             }

@@ -21,5 +21,11 @@ internal sealed class DesktopOptions
     /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The picture of the screenshot set to start on (see <see cref="Showcase"/>), or null for the home screen.</summary>
+    public string? Shot { get; init; }
+
+    /// <summary>Print the picture names <see cref="Shot"/> takes and quit.</summary>
+    public bool ListShots { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -14,6 +14,8 @@ internal static class DesktopOptionsParser
           --stats             print the frame time, split into engine update and drawing, at exit
           --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
           --demo              show the built-in demo island instead of the game
+          --shot NAME         start on one picture of the screenshot set (a screen or "levelN") instead of home
+          --list-shots        print the names --shot takes, one a line
           --help              show this text
         """;
 
@@ -27,6 +29,8 @@ internal static class DesktopOptionsParser
         bool stats = false;
         bool bare = false;
         bool demo = false;
+        bool listShots = false;
+        string? shot = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -42,6 +46,15 @@ internal static class DesktopOptionsParser
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--list-shots":
+                    listShots = true;
+                    break;
+                case "--shot":
+                    if (!TryValue(args, ref i, out shot, out error))
+                    {
+                        return null;
+                    }
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string? n, out error))
@@ -81,7 +94,16 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo };
+        if (shot != null && demo)
+        {
+            error = "--shot pictures the game; it cannot be combined with --demo.";
+            return null;
+        }
+        return new DesktopOptions
+        {
+            Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo,
+            Shot = shot, ListShots = listShots,
+        };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

@@ -22,6 +22,16 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void Parse_ReadsTheScreenshotSetOptions()
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--shot", "level3", "--list-shots"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal("level3", options!.Shot);
+        Assert.True(options.ListShots);
+    }
+
+    [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
         DesktopOptions? options = DesktopOptionsParser.Parse([], out string? error);
@@ -52,6 +62,8 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--bare" }, "give --frames N too")]
+    [InlineData(new[] { "--shot" }, "--shot needs a value")]
+    [InlineData(new[] { "--shot", "win", "--demo" }, "cannot be combined with --demo")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
