@@ -12,6 +12,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.log";
 
+    // Without a byte-order mark: each line is read on its own as JSON, and a mark would spoil the first.
+    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string _path;
     private bool _failed;
 
@@ -29,7 +32,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         string line = Format(channel, name, parameters, DateTimeOffset.UtcNow);
         try
         {
-            File.AppendAllText(_path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(_path, line + "\n", Utf8);
         }
         catch (IOException e)
         {

@@ -22,7 +22,10 @@ public sealed class AnalyticsLogTests
         ]);
         sink.Write("measurement", "10_interstitials_watched", []);
 
-        string[] lines = File.ReadAllLines(sink.FilePath);
+        // Read as a strict reader would: no byte-order mark before the first object, every line one object.
+        byte[] bytes = File.ReadAllBytes(sink.FilePath);
+        Assert.Equal((byte)'{', bytes[0]);
+        string[] lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         using JsonDocument first = JsonDocument.Parse(lines[0]);
         Assert.Equal("analytics", first.RootElement.GetProperty("channel").GetString());
