@@ -187,6 +187,24 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void SettingsSwitches_ShowOffBySymbolAndLabel_NotByTintAlone()
+    {
+        SettingManager panel = BootedGame.Kit.settingManager!;
+        _game.Tap(BootedGame.Home.bSetting);
+        Button sound = panel.bSoundEffect!;
+        GameObject offMark = sound.Transform.Find("OffMark")!.GameObject;
+        Text label = sound.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(("Sound: On", false), (label.Content, offMark.ActiveSelf));
+
+        _game.Tap(sound);
+        Assert.Equal(("Sound: Off", true), (label.Content, offMark.ActiveSelf));
+        Assert.False(BootedGame.Kit.dataManager!.GetSoundEffect());
+
+        _game.Tap(sound);
+        Assert.Equal(("Sound: On", false), (label.Content, offMark.ActiveSelf));
+    }
+
+    [Fact]
     public void OfflineOverlay_IsKeptCurrentOnTheHomeScreenOnly_AndNotWhileAnAdIsOnScreen()
     {
         GameObject overlay = BootedGame.Kit.noInternetManager!.canvas!;
