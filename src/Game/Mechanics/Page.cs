@@ -47,6 +47,7 @@ public class Page : QVBehaviour
         dataManager.SetBookUnlockedPages(indexInBook);
         player.character.book.RefrechBook(indexInBook - 1);
         game.vfxManager.PlayVfxWithColor(game.vfxManager.GetPrefab("Collect"), Transform.Position, Quaternion.Identity, CollectBurstSize, _color, game.trash);
+        PlayReactionSound("Collect");
         GameObject.SetActive(false);
     }
 }

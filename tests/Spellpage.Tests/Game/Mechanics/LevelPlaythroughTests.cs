@@ -18,6 +18,7 @@ public sealed class LevelPlaythroughTests
         run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 200, "the exit is reached");
+        Assert.Contains("Win", run.Sounds);
     }
 
     [Fact]
@@ -31,6 +32,7 @@ public sealed class LevelPlaythroughTests
         run.Frames(150);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
+        Assert.Contains("Lose", run.Sounds);
     }
 
     [Fact]
@@ -54,6 +56,7 @@ public sealed class LevelPlaythroughTests
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
+        Assert.Contains("Collect", run.Sounds);
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
@@ -73,6 +76,8 @@ public sealed class LevelPlaythroughTests
         }
         run.Until(() => door.isOpen, 10, "the gate opens");
         run.Frames(60);
+        Assert.Equal(2, run.Sounds.Count(s => s == "TorchLight"));
+        Assert.Contains("DoorOpen", run.Sounds);
 
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
@@ -95,6 +100,7 @@ public sealed class LevelPlaythroughTests
             run.Cast();
             run.Until(() => !ice.GameObject.ActiveSelf, 200, name + " has melted");
         }
+        Assert.Equal(2, run.Sounds.Count(s => s == "Melt"));
 
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
@@ -111,11 +117,13 @@ public sealed class LevelPlaythroughTests
         Assert.Same(brambles, LevelRun.Player.interactableOnSight);
         run.Cast();
         run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+        Assert.Contains("BrambleBurn", run.Sounds);
 
         run.RunUntil(() => Feet.Z > 14f, 200, "the brambles are passed");
         run.AimAt(crate.Position + new Vector3(0f, 1.5f, 0f));
         run.Cast();
         run.Until(() => !crate.GameObject.IsAlive, 100, "the crate shatters");
+        Assert.Contains("WoodBreak", run.Sounds);
         run.Frames(180);
 
         run.Face(At("Exit"));
@@ -186,6 +194,7 @@ public sealed class LevelPlaythroughTests
 
         Assert.Null(LevelRun.Level.Transform.Find("IceCube"));
         Assert.NotNull(LevelRun.Level.Transform.Find("IceFizzle"));
+        Assert.Contains("Fizzle", run.Sounds);
         Assert.True(Vector3.Distance(before, Feet) < 0.2f, $"The wizard moved from {before} to {Feet}.");
     }
 
