@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Mechanics;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// Each shipped level played the way a player who skips its lesson would: sprinting and jumping at the obstacle
 /// instead of using the spell or the move the level teaches. None of these runs may reach the far side.

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Mechanics;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>Each shipped level played from its start to its exit with the inputs a player would use.</summary>
 public sealed class LevelPlaythroughTests
 {

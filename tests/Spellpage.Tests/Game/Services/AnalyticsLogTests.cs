@@ -27,6 +27,7 @@ public sealed class AnalyticsLogTests
         Assert.Equal((byte)'{', bytes[0]);
         string[] lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
+        Assert.True(OperatingSystem.IsWindows() || File.GetUnixFileMode(sink.FilePath) == (UnixFileMode.UserRead | UnixFileMode.UserWrite));
         using JsonDocument first = JsonDocument.Parse(lines[0]);
         Assert.Equal("analytics", first.RootElement.GetProperty("channel").GetString());
         Assert.Equal("ad_impression", first.RootElement.GetProperty("event").GetString());

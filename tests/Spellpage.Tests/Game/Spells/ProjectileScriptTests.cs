@@ -113,7 +113,8 @@ public sealed class ProjectileScriptTests
     public void Projectile_WithNothingInItsWay_FliesOnUntilItsLifetimeEnds()
     {
         var rig = new SpellRig();
-        ClearTheWayAhead();
+        // The first level's ruin wall stands far ahead, behind its exit; this flight is about open air.
+        SpellRig.Game.map!.Transform.Find("ExitWall")!.GameObject.SetActive(false);
         SpellRig.Controller.fireBall = FireBall(2f);
         SpellRig.Controller.CastPower();
         rig.Step(0.42f);
@@ -125,19 +126,5 @@ public sealed class ProjectileScriptTests
         Assert.True(Vector3.Distance(Vector3.UnitZ, projectile.Transform.Forward) < 1e-3f);
         rig.Step(0.6f);
         Assert.False(projectile.IsAlive);
-    }
-
-    /// <summary>Takes the level's solid pieces away, so nothing the first shipped level builds lies in the shot's path.</summary>
-    private static void ClearTheWayAhead()
-    {
-        Transform level = SpellRig.Game.map!.Transform;
-        for (int i = 0; i < level.ChildCount; i++)
-        {
-            GameObject piece = level.GetChild(i).GameObject;
-            if (piece.GetComponent<Collider>() is { IsTrigger: false })
-            {
-                piece.SetActive(false);
-            }
-        }
     }
 }
