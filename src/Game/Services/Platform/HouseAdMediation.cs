@@ -22,7 +22,8 @@ public sealed class HouseAdMediation : IAdMediation
     public const double RewardedRevenue = 0.0025;
     public const double BannerRevenue = 0.00004;
 
-    private static readonly HouseAd[] Creatives =
+    /// <summary>The house network's ads, served in turn.</summary>
+    public static readonly HouseAd[] Creatives =
     [
         new("house-01", "Lantern Lane", "Light every window of a sleepy puzzle town.", new Color(0.98f, 0.72f, 0.30f, 1f)),
         new("house-02", "Moss & Marble", "Roll a pebble through a garden of gentle traps.", new Color(0.45f, 0.78f, 0.52f, 1f)),

@@ -11,7 +11,6 @@ namespace Quorvel.Lanternkit;
 public class HouseAdOverlay : Component, IHouseAdView
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
-    private static readonly Color CloseColor = new(0.2f, 0.22f, 0.3f, 1f);
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -36,7 +35,7 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         Image backdrop = KitUi.Panel(root, "FullScreen", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, Backdrop);
         _fullScreen = backdrop.GameObject;
-        _creative = KitUi.Panel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
+        _creative = KitUi.RoundedPanel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
         Button creativeButton = _creative.GameObject.AddComponent<Button>();
         creativeButton.TargetGraphic = _creative;
         creativeButton.OnClick.AddListener(OnCreativeClicked, this);
@@ -45,7 +44,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _title = KitUi.Label(panel, "Title", new(0f, 1f), new(1f, 1f), new(40f, -420f), new(-40f, -160f), 120f, "");
         _line = KitUi.Label(panel, "Line", new(0f, 0.5f), new(1f, 0.5f), new(60f, -200f), new(-60f, 200f), 56f, "");
         _status = KitUi.Label(_fullScreen.Transform, "Status", new(0f, 0f), new(1f, 0f), new(40f, 220f), new(-40f, 420f), 56f, "");
-        _close = KitUi.Button(_fullScreen.Transform, "Close", new(1f, 1f), new(1f, 1f), new(-220f, -220f), new(-40f, -40f), CloseColor, "X", 80f);
+        _close = KitUi.CloseButton(_fullScreen.Transform, "Close", new(1f, 1f), new(1f, 1f), new(-240f, -240f), new(-40f, -40f));
         _close.OnClick.AddListener(OnCloseClicked, this);
         _fullScreen.SetActive(false);
 
