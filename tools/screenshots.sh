@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-docs/screenshots}
-frames=${SCREENSHOT_FRAMES:-120}
+frames=${SCREENSHOT_FRAMES:-240}
 
 dotnet build src/Desktop -c Release -warnaserror -v quiet -nologo >/dev/null
 desktop=(dotnet run --no-build -c Release --project src/Desktop --)
