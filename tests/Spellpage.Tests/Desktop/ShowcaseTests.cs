@@ -46,6 +46,10 @@ public sealed class ShowcaseTests
         {
             Assert.True(BootedGame.Kit.settingManager!.content!.ActiveSelf);
         }
+        if (name == "offline")
+        {
+            Assert.True(BootedGame.Kit.noInternetManager!.canvas!.ActiveSelf);
+        }
     }
 
     [Theory]
