@@ -27,5 +27,8 @@ internal sealed class DesktopOptions
     /// <summary>Print the picture names <see cref="Shot"/> takes and quit.</summary>
     public bool ListShots { get; init; }
 
+    /// <summary>Keys and taps played over the real input, or null.</summary>
+    public ScriptedInput? Input { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -16,6 +16,8 @@ internal static class DesktopOptionsParser
           --demo              show the built-in demo island instead of the game
           --shot NAME         start on one picture of the screenshot set (a screen or "levelN") instead of home
           --list-shots        print the names --shot takes, one a line
+          --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
+                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
           --help              show this text
         """;
 
@@ -31,6 +33,7 @@ internal static class DesktopOptionsParser
         bool demo = false;
         bool listShots = false;
         string? shot = null;
+        ScriptedInput? input = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -78,6 +81,17 @@ internal static class DesktopOptionsParser
                         return null;
                     }
                     break;
+                case "--input":
+                    if (!TryValue(args, ref i, out string? spec, out error))
+                    {
+                        return null;
+                    }
+                    input = ScriptedInput.Parse(spec!, out error);
+                    if (input == null)
+                    {
+                        return null;
+                    }
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir, out error))
                     {
@@ -102,7 +116,7 @@ internal static class DesktopOptionsParser
         return new DesktopOptions
         {
             Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo,
-            Shot = shot, ListShots = listShots,
+            Shot = shot, ListShots = listShots, Input = input,
         };
     }
 
