@@ -21,6 +21,10 @@ public class ActionController : QVBehaviour
     private const float ProjectileForce = 3000f;
     private const float ProjectileLifetime = 5f;
 
+    /// <summary>How far, in steps, an ice block with no room where it should grow may come back towards the wizard.</summary>
+    private const float IceCubeStepBack = 0.4f;
+    private const int IceCubeStepsBack = 2;
+
     public Button bJump = null!;
     public Button bAction = null!;
 
@@ -171,13 +175,21 @@ public class ActionController : QVBehaviour
 
     private void ConjureIceCube()
     {
-        Vector3 position = player.castPos.Position + player.character.Transform.Forward * 2f + Vector3.UnitY;
-        if (!HasRoomForIceCube(position))
+        Vector3 forward = player.character.Transform.Forward;
+        Vector3 wanted = player.castPos.Position + forward * 2f + Vector3.UnitY;
+        Vector3 position = wanted;
+        int step = 0;
+        while (!HasRoomForIceCube(position))
         {
-            // A block grown inside a wall or the wizard would be thrown out by the physics, and him with it.
-            qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, _soundKey, 0.03f);
-            Destroy(Instantiate(iceFizzle, position, Quaternion.Identity, LevelRoot()), 1.5f);
-            return;
+            if (step == IceCubeStepsBack)
+            {
+                // A block grown inside a wall or the wizard would be thrown out by the physics, and him with it.
+                qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, _soundKey, 0.03f);
+                Destroy(Instantiate(iceFizzle, wanted, Quaternion.Identity, LevelRoot()), 1.5f);
+                return;
+            }
+            step++;
+            position = wanted - forward * (IceCubeStepBack * step);
         }
         qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, _soundKey, 0.03f);
         GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
