@@ -90,7 +90,8 @@ internal sealed class DesktopApp
         using var fonts = new FontSet(_contentRoot);
         using var textures = new TextureCache();
         var painter = new UiPainter(fonts, textures);
-        var input = new RaylibInput();
+        var backend = new RaylibInputBackend();
+        var input = new RaylibInput(backend);
         using var meshes = new MeshCache();
         using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
         if (audio != null)
@@ -115,10 +116,6 @@ internal sealed class DesktopApp
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || world.IsQuitting;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetApplicationPaused(!focused);
             audio?.SetSuspended(!focused);
@@ -133,11 +130,17 @@ internal sealed class DesktopApp
             if (!closing && !bare)
             {
                 input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                backend.EndFrame();
+                if (input.FullScreenPressed)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
                 if (!world.IsPaused)
                 {
                     world.Step(delta);
                 }
                 audio?.Update();
+                backend.Poll();
             }
             long updated = Stopwatch.GetTimestamp();
 
@@ -164,6 +167,7 @@ internal sealed class DesktopApp
                     frame.CopyTo(frozen);
                 }
             }
+            backend.Poll();
             frames++;
             bool lastFrame = closing || (_options.Frames > 0 && frames >= _options.Frames);
             long drawn = Stopwatch.GetTimestamp();
