@@ -8,11 +8,12 @@ public static class GameBoot
     /// <summary>Resource path of the single game scene.</summary>
     public const string MainScenePath = "Scenes/Main";
 
-    /// <summary>Creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
+    /// <summary>Reads the player's controls, creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
     /// <exception cref="ContentException">The main scene is missing or its data is bad; the game cannot run.</exception>
     public static GameObject Start(World world)
     {
         world.MakeCurrent();
+        Controls.Bindings = ControlBindings.Load(Settings.Store);
         QVBootstrapper.Execute(world);
         LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)

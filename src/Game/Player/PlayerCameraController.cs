@@ -46,6 +46,9 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Rate per second at which the camera eases back out along the boom once the way is clear.</summary>
     public const float BoomReturnSpeed = 4f;
 
+    /// <summary>Input units per second from a held turn key or a full right-stick deflection: 120 degrees per second at the default sensitivity.</summary>
+    public const float TurnRate = 1.2f;
+
     /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
     private const int MaxBoomCasts = 4;
 
@@ -57,6 +60,7 @@ public class PlayerCameraController : QVBehaviour
     private float _defaultOffsetY;
     private Vector3 _eulerAngles;
     private Vector2 _cameraInput;
+    private float _lastTurnTime = float.NegativeInfinity;
     private float _boom = float.PositiveInfinity;
     private int _boomMask;
 
@@ -104,10 +108,17 @@ public class PlayerCameraController : QVBehaviour
     public void CameraRotation()
     {
         CameraSwipeArea? swipe = _cameraSwipeArea;
-        _cameraInput = (swipe?.input ?? Vector2.Zero) * cameraSensitivity;
+        // The turn keys and the right stick act as a finger held on the swipe panel, moving at a steady rate.
+        Vector2 turn = TurnInput();
+        bool turning = turn != Vector2.Zero;
+        if (turning)
+        {
+            _lastTurnTime = (float)Time.Now;
+        }
+        _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * (TurnRate * Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
-        bool held = swipe?.isInputHeld ?? false;
-        float lastRelease = swipe?.timeSinceLastInput ?? 0f;
+        bool held = (swipe?.isInputHeld ?? false) || turning;
+        float lastRelease = Math.Max(swipe?.timeSinceLastInput ?? 0f, _lastTurnTime);
         if (!held && (float)Time.Now > lastRelease + resetTime)
         {
             _targetAngle.Y = _defaultOffsetY;
@@ -124,6 +135,15 @@ public class PlayerCameraController : QVBehaviour
             character.Transform.Forward = forward;
         }
         character.root.EulerAngles = _eulerAngles;
+    }
+
+    /// <summary>Turn keys and right stick together, each axis -1..1 (x turns right, y looks up).</summary>
+    private static Vector2 TurnInput()
+    {
+        Vector2 keys = new(
+            (Controls.Held(ControlAction.TurnRight) ? 1f : 0f) - (Controls.Held(ControlAction.TurnLeft) ? 1f : 0f),
+            (Controls.Held(ControlAction.LookUp) ? 1f : 0f) - (Controls.Held(ControlAction.LookDown) ? 1f : 0f));
+        return Vector2.Clamp(keys + Controls.RightStick, -Vector2.One, Vector2.One);
     }
 
     /// <summary>
