@@ -41,6 +41,12 @@ internal sealed class DesktopApp
 
     private int RunWindow()
     {
+        string? noWindow = DisplayProbe.Problem();
+        if (noWindow != null)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         (int width, int height) = Letterbox.InitialWindowSize(0, 0);
@@ -216,11 +222,6 @@ internal sealed class DesktopApp
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         Raylib.ImageCrop(ref image, new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height));
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-        }
         bool ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         if (!ok)

@@ -21,5 +21,14 @@ internal sealed class DesktopOptions
     /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Where to write this session's inputs, frame times, seed and level outcomes, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded session to play back instead of live input, or null.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
     public bool ShowHelp { get; init; }
 }

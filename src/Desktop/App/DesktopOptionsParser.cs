@@ -5,17 +5,23 @@ namespace Spellpage.Desktop;
 /// <summary>Reads the command line. Errors come back as text, never as exceptions, so Main can exit with code 2.</summary>
 internal static class DesktopOptionsParser
 {
-    public const string Usage = """
+    private const string Options = """
         Usage: Spellpage [options]
 
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png)
           --data-dir DIR      keep progress and logs in DIR instead of the user's data folder
+          --record FILE       write this session's inputs, frame times and level outcomes to FILE, for a bug report
+          --replay FILE       play a recorded session back; prints its outcomes and final world checksum
+          --headless          with --replay: play it without a window, as fast as the machine allows
           --stats             print the frame time, split into engine update and drawing, at exit
           --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
           --demo              show the built-in demo island instead of the game
           --help              show this text
         """;
+
+    /// <summary>The options, then every control with its default key and gamepad button.</summary>
+    public static string Usage => Options + Environment.NewLine + ControlsHelp.Text;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message naming the bad option.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -27,6 +33,9 @@ internal static class DesktopOptionsParser
         bool stats = false;
         bool bare = false;
         bool demo = false;
+        bool headless = false;
+        string? record = null;
+        string? replay = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -42,6 +51,21 @@ internal static class DesktopOptionsParser
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out record, out error))
+                    {
+                        return null;
+                    }
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out replay, out error))
+                    {
+                        return null;
+                    }
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string? n, out error))
@@ -81,7 +105,26 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo };
+        if (headless && replay == null)
+        {
+            error = "--headless plays a recording without a window; give --replay FILE too.";
+            return null;
+        }
+        if (record != null && replay != null)
+        {
+            error = "--record and --replay cannot be used together.";
+            return null;
+        }
+        if ((record != null || replay != null) && (bare || demo))
+        {
+            error = "--record and --replay play the game itself, not --bare or --demo.";
+            return null;
+        }
+        return new DesktopOptions
+        {
+            Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo,
+            RecordFile = record, ReplayFile = replay, Headless = headless,
+        };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

@@ -52,6 +52,10 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--bare" }, "give --frames N too")]
+    [InlineData(new[] { "--headless" }, "give --replay FILE too")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "cannot be used together")]
+    [InlineData(new[] { "--replay", "b.rec", "--demo" }, "not --bare or --demo")]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
