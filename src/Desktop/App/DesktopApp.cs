@@ -19,10 +19,35 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
-    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, the game quits, the frame count is reached or the replay ends; returns the exit code.</summary>
     public int Run()
     {
-        string dataDir = DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
+        SessionReplay? replay = null;
+        if (_options.ReplayFile != null)
+        {
+            replay = SessionReplay.Load(_options.ReplayFile, out string? refused);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(refused);
+                return 2;
+            }
+        }
+        // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
+        using ReplayFolder? scratch = replay != null ? ReplayFolder.Create(replay) : null;
+        string dataDir = scratch?.Path ?? DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
+        int seed = replay?.Seed ?? Environment.TickCount;
+        SessionRecorder? recorder = null;
+        if (_options.RecordFile != null)
+        {
+            recorder = SessionRecorder.Start(_options.RecordFile, dataDir, seed, out string? cannot);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(cannot);
+                return 2;
+            }
+        }
+        using SessionRecorder? recording = recorder;
+        GameRandom.Seed(seed);
         using var logFile = new FileLogSink(Path.Combine(dataDir, "spellpage.log"));
         Log.AddSink(logFile.Sink);
         using var settings = new SqliteSettingsStore(dataDir);
@@ -30,7 +55,7 @@ internal sealed class DesktopApp
         KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
         try
         {
-            return RunWindow();
+            return _options.Headless ? RunHeadless(replay!) : RunWindow(replay, recorder);
         }
         finally
         {
@@ -39,7 +64,20 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow()
+    private int RunHeadless(SessionReplay replay)
+    {
+        try
+        {
+            return HeadlessReplay.Play(replay).Report(_options.ReplayFile!, replay);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Spellpage cannot start: {e.Message}");
+            return 1;
+        }
+    }
+
+    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder)
     {
         string? noWindow = DisplayProbe.Problem();
         if (noWindow != null)
@@ -67,7 +105,7 @@ internal sealed class DesktopApp
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
             }
-            return Loop();
+            return Loop(replay, recorder);
         }
         finally
         {
@@ -89,7 +127,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop()
+    private int Loop(SessionReplay? replay, SessionRecorder? recorder)
     {
         var world = new World();
         using var renderer = new SceneRenderer();
@@ -119,11 +157,21 @@ internal sealed class DesktopApp
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
         bool screenshotSaved = false;
+        int replayed = 0;
+        var outcomes = new LevelOutcomes();
+        bool replayEnded = false;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || world.IsQuitting;
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            world.SetApplicationPaused(!focused);
+            if (replay == null)
+            {
+                if (recorder != null && world.IsPaused == focused)
+                {
+                    recorder.RecordPause(!focused);
+                }
+                world.SetApplicationPaused(!focused);
+            }
             audio?.SetSuspended(!focused);
             var canvas = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = canvas.Width;
@@ -135,15 +183,30 @@ internal sealed class DesktopApp
             bool bare = frozen != null;
             if (!closing && !bare)
             {
-                input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                if (replay == null)
+                {
+                    input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                }
                 backend.EndFrame();
                 if (input.FullScreenPressed)
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
-                if (!world.IsPaused)
+                bool step = !world.IsPaused;
+                if (replay != null)
+                {
+                    // The recording's input, frame time and screen size stand in for the live ones.
+                    replayEnded = !replay.Next(world, out delta, out step);
+                    step &= !replayEnded && !world.IsPaused;
+                }
+                if (step)
                 {
                     world.Step(delta);
+                    recorder?.RecordFrame(world, delta);
+                    if (replay != null)
+                    {
+                        outcomes.AfterFrame(++replayed);
+                    }
                 }
                 audio?.Update();
                 backend.Poll();
@@ -175,7 +238,7 @@ internal sealed class DesktopApp
             }
             backend.Poll();
             frames++;
-            bool lastFrame = closing || (_options.Frames > 0 && frames >= _options.Frames);
+            bool lastFrame = closing || replayEnded || (_options.Frames > 0 && frames >= _options.Frames);
             long drawn = Stopwatch.GetTimestamp();
             if (lastFrame && _options.ScreenshotFile != null)
             {
@@ -193,13 +256,16 @@ internal sealed class DesktopApp
                 break;
             }
         }
+        ulong checksum = WorldChecksum.Compute(world);
+        recorder?.Finish(checksum);
+        int replayCode = replay != null ? new SessionResult(replayed, outcomes.Ended, checksum).Report(_options.ReplayFile!, replay) : 0;
         // Quitting tells every component, so progress is written before the window goes.
         world.Quit();
         if (_options.Stats)
         {
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
-        return _options.ScreenshotFile != null && !screenshotSaved ? 1 : 0;
+        return _options.ScreenshotFile != null && !screenshotSaved ? 1 : replayCode;
     }
 
     /// <summary>Starts the game in <paramref name="world"/>; false, with the reason on standard error, when its content is broken.</summary>

@@ -1,0 +1,24 @@
+namespace Spellpage.Engine;
+
+/// <summary>
+/// The random numbers the game draws, from one seeded sequence, so a recorded session replays with the same draws.
+/// A fresh process starts from a seed of its own; <see cref="Seed"/> restarts the sequence.
+/// </summary>
+public static class GameRandom
+{
+    private static Random _random = null!;
+
+    static GameRandom() => Seed(Environment.TickCount);
+
+    /// <summary>The seed the sequence last started from.</summary>
+    public static int CurrentSeed { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        CurrentSeed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>A number in 0 (included) .. 1 (excluded).</summary>
+    public static float NextSingle() => _random.NextSingle();
+}
