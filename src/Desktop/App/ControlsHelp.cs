@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>The controls as <c>--help</c> lists them: the mouse, the fixed keys and every action's default key and button.</summary>
 internal static class ControlsHelp
 {

@@ -34,7 +34,7 @@ internal sealed class DesktopApp
         }
         // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
         using ReplayFolder? scratch = replay != null ? ReplayFolder.Create(replay) : null;
-        string dataDir = scratch?.Path ?? DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
+        string dataDir = scratch?.Path ?? (_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
         int seed = replay?.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
         if (_options.RecordFile != null)
@@ -48,11 +48,24 @@ internal sealed class DesktopApp
         }
         using SessionRecorder? recording = recorder;
         GameRandom.Seed(seed);
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "spellpage.log"));
-        Log.AddSink(logFile.Sink);
-        using var settings = new SqliteSettingsStore(dataDir);
-        Settings.Store = settings;
-        KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+        using FileLogSink? logFile = FileLogSink.TryOpen(dataDir, out string logProblem);
+        UnhandledExceptionEventHandler? recordCrash = null;
+        if (logFile != null)
+        {
+            Log.AddSink(logFile.Sink);
+            recordCrash = (_, e) => logFile.WriteCrash(e.ExceptionObject);
+            AppDomain.CurrentDomain.UnhandledException += recordCrash;
+        }
+        // An unusable data folder is reported once, by the store; the game then runs without saving.
+        using SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
+        if (settings != null)
+        {
+            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+            if (logFile == null)
+            {
+                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
+            }
+        }
         try
         {
             return _options.Headless ? RunHeadless(replay!) : RunWindow(replay, recorder);
@@ -60,7 +73,12 @@ internal sealed class DesktopApp
         finally
         {
             Settings.Store = new MemorySettingsStore();
-            Log.RemoveSink(logFile.Sink);
+            Settings.UnsavedReason = "";
+            if (logFile != null)
+            {
+                AppDomain.CurrentDomain.UnhandledException -= recordCrash;
+                Log.RemoveSink(logFile.Sink);
+            }
         }
     }
 

@@ -4,6 +4,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// Hands the window's keyboard, mouse, touch and gamepad state to the engine's <see cref="InputSystem"/> once a
 /// frame. The mouse is pointer 0 with its left button as the finger; where the backend reports two or more touch

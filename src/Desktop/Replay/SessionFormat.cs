@@ -2,6 +2,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// The layout of a recorded session. A header (marker, format and game version, random seed, the settings files
 /// the session started from), one entry per frame (the frame time and what the world's input showed in that

@@ -2,6 +2,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// Writes a session as it is played: after each world step the frame time, the screen size and exactly what the
 /// world's input showed in that frame, so a replay that feeds the same back sees the same frames. Nothing is

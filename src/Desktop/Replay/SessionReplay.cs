@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// A recorded session, read and checked whole before play: a file that was cut short, changed, or written by
 /// another version of the game is refused with the reason. Playing it feeds each frame's recorded input into the

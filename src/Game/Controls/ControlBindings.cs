@@ -13,7 +13,7 @@ public sealed class ControlBindings
     private const string PadPrefix = "CONTROL_PAD_";
 
     /// <summary>Keys the window keeps for itself.</summary>
-    private static readonly Key[] Reserved = [Key.F11];
+    private static readonly Engine.Key[] Reserved = [Engine.Key.F11];
 
     private static readonly ControlAction[] Actions = Enum.GetValues<ControlAction>();
 
@@ -30,19 +30,19 @@ public sealed class ControlBindings
     /// <summary>The shipped binding of <paramref name="action"/>.</summary>
     public static ControlBinding Default(ControlAction action) => action switch
     {
-        ControlAction.WalkForward => new(Key.Up, Key.W, GamepadButton.DPadUp),
-        ControlAction.WalkBack => new(Key.Down, Key.S, GamepadButton.DPadDown),
-        ControlAction.WalkLeft => new(Key.Left, Key.A, GamepadButton.DPadLeft),
-        ControlAction.WalkRight => new(Key.Right, Key.D, GamepadButton.DPadRight),
-        ControlAction.Jump => new(Key.Space, Key.None, GamepadButton.South),
-        ControlAction.Cast => new(Key.N, Key.None, GamepadButton.West),
-        ControlAction.PagePrevious => new(Key.Q, Key.None, GamepadButton.LeftShoulder),
-        ControlAction.PageNext => new(Key.E, Key.None, GamepadButton.RightShoulder),
-        ControlAction.TurnLeft => new(Key.J, Key.None, null),
-        ControlAction.TurnRight => new(Key.L, Key.None, null),
-        ControlAction.LookUp => new(Key.I, Key.None, null),
-        ControlAction.LookDown => new(Key.K, Key.None, null),
-        _ => new(Key.Escape, Key.None, GamepadButton.Start),
+        ControlAction.WalkForward => new(Engine.Key.Up, Engine.Key.W, GamepadButton.DPadUp),
+        ControlAction.WalkBack => new(Engine.Key.Down, Engine.Key.S, GamepadButton.DPadDown),
+        ControlAction.WalkLeft => new(Engine.Key.Left, Engine.Key.A, GamepadButton.DPadLeft),
+        ControlAction.WalkRight => new(Engine.Key.Right, Engine.Key.D, GamepadButton.DPadRight),
+        ControlAction.Jump => new(Engine.Key.Space, Engine.Key.None, GamepadButton.South),
+        ControlAction.Cast => new(Engine.Key.N, Engine.Key.None, GamepadButton.West),
+        ControlAction.PagePrevious => new(Engine.Key.Q, Engine.Key.None, GamepadButton.LeftShoulder),
+        ControlAction.PageNext => new(Engine.Key.E, Engine.Key.None, GamepadButton.RightShoulder),
+        ControlAction.TurnLeft => new(Engine.Key.J, Engine.Key.None, null),
+        ControlAction.TurnRight => new(Engine.Key.L, Engine.Key.None, null),
+        ControlAction.LookUp => new(Engine.Key.I, Engine.Key.None, null),
+        ControlAction.LookDown => new(Engine.Key.K, Engine.Key.None, null),
+        _ => new(Engine.Key.Escape, Engine.Key.None, GamepadButton.Start),
     };
 
     /// <summary>The bindings kept in <paramref name="store"/>, defaults where nothing (or nothing usable) is kept.</summary>
@@ -54,7 +54,7 @@ public sealed class ControlBindings
             string keyName = store.GetString(KeyPrefix + action);
             if (keyName.Length > 0)
             {
-                if (TryParseName(keyName, out Key key))
+                if (TryParseName(keyName, out Engine.Key key))
                 {
                     bindings._bindings[(int)action] = bindings[action] with { Key = key };
                 }
@@ -99,7 +99,7 @@ public sealed class ControlBindings
     }
 
     /// <summary>Gives <paramref name="action"/> the key <paramref name="key"/>; returns why not, or null when done.</summary>
-    public string? Rebind(ControlAction action, Key key)
+    public string? Rebind(ControlAction action, Engine.Key key)
     {
         string? problem = KeyProblem(action, key);
         if (problem == null)
@@ -172,9 +172,9 @@ public sealed class ControlBindings
         store.DeleteKey(PadPrefix + action);
     }
 
-    private string? KeyProblem(ControlAction action, Key key)
+    private string? KeyProblem(ControlAction action, Engine.Key key)
     {
-        if (key == Key.None || Array.IndexOf(Reserved, key) >= 0)
+        if (key == Engine.Key.None || Array.IndexOf(Reserved, key) >= 0)
         {
             return $"{key} cannot be used.";
         }

@@ -19,21 +19,21 @@ public static class Controls
     {
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKey(b.Key) || (b.FixedKey != Key.None && input.GetKey(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButton(button));
+        return input.GetKey(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKey(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButton(button));
     }
 
     public static bool Pressed(ControlAction action)
     {
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKeyDown(b.Key) || (b.FixedKey != Key.None && input.GetKeyDown(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonDown(button));
+        return input.GetKeyDown(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyDown(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonDown(button));
     }
 
     public static bool Released(ControlAction action)
     {
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKeyUp(b.Key) || (b.FixedKey != Key.None && input.GetKeyUp(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonUp(button));
+        return input.GetKeyUp(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyUp(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonUp(button));
     }
 
     /// <summary>The left stick (walking), zero inside the dead zone.</summary>

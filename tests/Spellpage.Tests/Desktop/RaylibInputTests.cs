@@ -5,6 +5,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class RaylibInputTests
 {
     /// <summary>What a window library might report in one frame; the test sets it before each frame.</summary>

@@ -8,6 +8,8 @@ using Spellpage.Tests.Game.Services;
 
 namespace Spellpage.Tests.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// A session recorded as the desktop records it (level 4 played with keys, the right stick and a click on Play,
 /// all through the world's input) and replayed headless from the file alone.

@@ -2,6 +2,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class ControlBindingsTests
 {
     [Fact]

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>The keyboard's second walking set, the camera and page keys, and the gamepad, in play on a plain floor.</summary>
 public sealed class DesktopControlsTests : IDisposable
 {

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.UI;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class PauseTests : IDisposable
 {
     private readonly BootedGame _game = new();
