@@ -19,7 +19,7 @@ internal static class ControlsHelp
         {
             ControlBinding b = ControlBindings.Default(action);
             string keys = b.FixedKey == Key.None ? b.Key.ToString() : $"{b.Key} or {b.FixedKey}";
-            string pad = b.Button?.ToString() ?? "";
+            string pad = b.Button is { } button ? ControlBindings.DescribeButton(button) : "";
             if (action is ControlAction.TurnLeft or ControlAction.TurnRight or ControlAction.LookUp or ControlAction.LookDown)
             {
                 pad = "right stick";

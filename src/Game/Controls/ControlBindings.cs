@@ -195,7 +195,7 @@ public sealed class ControlBindings
         {
             if (other != action && this[other].Button == button)
             {
-                return $"{button} is already used for {Describe(other)}.";
+                return $"{DescribeButton(button)} is already used for {Describe(other)}.";
             }
         }
         return null;
@@ -204,6 +204,26 @@ public sealed class ControlBindings
     /// <summary>Only a name of the enumeration counts, not a number that happens to parse as one.</summary>
     private static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
         Enum.TryParse(name, out value) && Enum.IsDefined(value) && !char.IsDigit(name[0]) && name[0] != '-';
+
+    /// <summary>A pad button as players know it, by the common pads' labels.</summary>
+    public static string DescribeButton(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A / Cross",
+        GamepadButton.East => "B / Circle",
+        GamepadButton.West => "X / Square",
+        GamepadButton.North => "Y / Triangle",
+        GamepadButton.LeftShoulder => "Left bumper",
+        GamepadButton.RightShoulder => "Right bumper",
+        GamepadButton.LeftTrigger => "Left trigger",
+        GamepadButton.RightTrigger => "Right trigger",
+        GamepadButton.DPadUp => "D-pad up",
+        GamepadButton.DPadDown => "D-pad down",
+        GamepadButton.DPadLeft => "D-pad left",
+        GamepadButton.DPadRight => "D-pad right",
+        GamepadButton.LeftStick => "Left stick press",
+        GamepadButton.RightStick => "Right stick press",
+        _ => button.ToString(),
+    };
 
     private static void Keep(ISettingsStore store, string key, string? value)
     {

@@ -15,8 +15,15 @@ public static class Controls
 
     public static ControlBindings Bindings { get; set; } = new();
 
+    /// <summary>While the controls panel listens for a new key, no key or button acts in the game.</summary>
+    public static bool Suspended { get; set; }
+
     public static bool Held(ControlAction action)
     {
+        if (Suspended)
+        {
+            return false;
+        }
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
         return input.GetKey(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKey(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButton(button));
@@ -24,6 +31,10 @@ public static class Controls
 
     public static bool Pressed(ControlAction action)
     {
+        if (Suspended)
+        {
+            return false;
+        }
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
         return input.GetKeyDown(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyDown(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonDown(button));
@@ -31,6 +42,10 @@ public static class Controls
 
     public static bool Released(ControlAction action)
     {
+        if (Suspended)
+        {
+            return false;
+        }
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
         return input.GetKeyUp(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyUp(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonUp(button));
@@ -46,6 +61,6 @@ public static class Controls
     {
         InputSystem input = World.Current.GetSystem<InputSystem>();
         var stick = new Vector2(input.GetGamepadAxis(x), input.GetGamepadAxis(y));
-        return stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
+        return Suspended || stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
     }
 }

@@ -14,6 +14,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         Controls.Bindings = ControlBindings.Load(Settings.Store);
+        Controls.Suspended = false;
         QVBootstrapper.Execute(world);
         LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)

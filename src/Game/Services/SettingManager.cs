@@ -24,6 +24,9 @@ public class SettingManager : BaseManager
     public Button? bVibration;
     public Button? bLang;
     public Button? bVersion;
+
+    /// <summary>Opens the game's controls panel; the game listens to it.</summary>
+    public Button? bControls;
     public GameObject? panelBts;
     public Text? tVersion;
 
