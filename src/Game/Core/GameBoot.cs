@@ -13,6 +13,10 @@ public static class GameBoot
     public static GameObject Start(World world)
     {
         world.MakeCurrent();
+        // A game booted before in this process (a replay after a recording, a benchmark's next run) left its
+        // registry and kit root behind; the new world's own must take their places.
+        QVBehaviour.ResetRegistry();
+        Quorvel.Lanternkit.QVManager.instance = null;
         Controls.Bindings = ControlBindings.Load(Settings.Store);
         Controls.Suspended = false;
         QVBootstrapper.Execute(world);
