@@ -18,44 +18,51 @@ public static class Controls
     /// <summary>While the controls panel listens for a new key, no key or button acts in the game.</summary>
     public static bool Suspended { get; set; }
 
-    public static bool Held(ControlAction action)
-    {
-        if (Suspended)
-        {
-            return false;
-        }
-        ControlBinding b = Bindings[action];
-        InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKey(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKey(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButton(button));
-    }
+    public static bool Held(ControlAction action) => Check(action, Edge.Held);
 
-    public static bool Pressed(ControlAction action)
-    {
-        if (Suspended)
-        {
-            return false;
-        }
-        ControlBinding b = Bindings[action];
-        InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKeyDown(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyDown(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonDown(button));
-    }
+    public static bool Pressed(ControlAction action) => Check(action, Edge.Pressed);
 
-    public static bool Released(ControlAction action)
-    {
-        if (Suspended)
-        {
-            return false;
-        }
-        ControlBinding b = Bindings[action];
-        InputSystem input = World.Current.GetSystem<InputSystem>();
-        return input.GetKeyUp(b.Key) || (b.FixedKey != Engine.Key.None && input.GetKeyUp(b.FixedKey)) || (b.Button is { } button && input.GetGamepadButtonUp(button));
-    }
+    public static bool Released(ControlAction action) => Check(action, Edge.Released);
 
     /// <summary>The left stick (walking), zero inside the dead zone.</summary>
     public static Vector2 LeftStick => Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
 
     /// <summary>The right stick (the camera), zero inside the dead zone.</summary>
     public static Vector2 RightStick => Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+
+    private enum Edge
+    {
+        Held,
+        Pressed,
+        Released,
+    }
+
+    private static bool Check(ControlAction action, Edge edge)
+    {
+        if (Suspended)
+        {
+            return false;
+        }
+        ControlBinding b = Bindings[action];
+        InputSystem input = World.Current.GetSystem<InputSystem>();
+        return KeyIs(input, b.Key, edge)
+            || (b.FixedKey != Engine.Key.None && KeyIs(input, b.FixedKey, edge))
+            || (b.Button is { } button && ButtonIs(input, button, edge));
+    }
+
+    private static bool KeyIs(InputSystem input, Engine.Key key, Edge edge) => edge switch
+    {
+        Edge.Held => input.GetKey(key),
+        Edge.Pressed => input.GetKeyDown(key),
+        _ => input.GetKeyUp(key),
+    };
+
+    private static bool ButtonIs(InputSystem input, GamepadButton button, Edge edge) => edge switch
+    {
+        Edge.Held => input.GetGamepadButton(button),
+        Edge.Pressed => input.GetGamepadButtonDown(button),
+        _ => input.GetGamepadButtonUp(button),
+    };
 
     private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
     {
