@@ -43,6 +43,12 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>The camera never comes nearer the head than this, however close the wall.</summary>
     public const float MinBoom = 0.5f;
 
+    /// <summary>Height above the wizard's feet of the point of him the lens must always see.</summary>
+    public const float BodySightHeight = 0.9f;
+
+    /// <summary>Nearest the lens comes to keep his middle in sight; a wall nearer than this is looked over instead.</summary>
+    public const float MinBodySightBoom = 3f;
+
     /// <summary>Rate per second at which the camera eases back out along the boom once the way is clear.</summary>
     public const float BoomReturnSpeed = 4f;
 
@@ -233,32 +239,49 @@ public class PlayerCameraController : QVBehaviour
             return;
         }
         Vector3 direction = boom / full;
-        float clear = ClearBoom(pivot, direction, full);
+        float clear = Math.Max(Clear(pivot, direction, full), MinBoom);
+        if (character != null)
+        {
+            // A low wall behind him can pass under the boom yet hide his body: the lens also comes in until it sees
+            // his middle, unless that would put it on his shoulders (a wall hard behind him); then it looks over.
+            Vector3 body = character.Transform.Position + new Vector3(0f, BodySightHeight, 0f);
+            Vector3 sight = pivot + direction * clear - body;
+            float length = sight.Length();
+            if (length > MinBoom)
+            {
+                float seen = clear * Clear(body, sight / length, length) / length;
+                if (seen >= MinBodySightBoom)
+                {
+                    clear = seen;
+                }
+            }
+        }
         // In at once, so the lens never sits inside a wall for a frame; out gently, so a passing pillar does not jolt.
         _boom = clear < _boom ? clear : _boom + (clear - _boom) * Math.Clamp(Time.DeltaTime * BoomReturnSpeed, 0f, 1f);
         camera.Transform.SetPositionAndRotation(pivot + direction * _boom, Transform.Rotation);
     }
 
     /// <summary>
-    /// How far along the boom the lens can stand without touching level geometry. Triggers are not solid and the
-    /// wizard's layer is left out; a projectile flying past is passed through by casting on from where it was met.
+    /// How far along the line from <paramref name="from"/> the lens can go, up to <paramref name="length"/>, without
+    /// touching level geometry. Triggers are not solid and the wizard's layer is left out; a projectile flying past
+    /// is passed through by casting on from where it was met.
     /// </summary>
-    private float ClearBoom(Vector3 pivot, Vector3 direction, float full)
+    private float Clear(Vector3 from, Vector3 direction, float length)
     {
         float travelled = 0f;
         for (int i = 0; i < MaxBoomCasts; i++)
         {
-            if (!Physics.SphereCast(pivot + direction * travelled, LensRadius, direction, out RaycastHit hit, full - travelled,
+            if (!Physics.SphereCast(from + direction * travelled, LensRadius, direction, out RaycastHit hit, length - travelled,
                     _boomMask, QueryTriggerInteraction.Ignore))
             {
-                return full;
+                return length;
             }
             travelled += hit.Distance;
             if (hit.GameObject.GetComponent<ProjectileScript>() == null)
             {
-                return Math.Max(travelled, MinBoom);
+                return travelled;
             }
         }
-        return full;
+        return length;
     }
 }

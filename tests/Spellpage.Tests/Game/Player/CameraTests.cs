@@ -153,6 +153,21 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
     }
 
+    [Fact]
+    public void ALowWallThatPassesUnderTheBoomButHidesHisBody_AlsoPullsTheCameraIn_UntilHisMiddleShows()
+    {
+        float full = Controller.Transform.LocalPosition.Length();
+        _scene.Box("LowWall", new Vector3(0f, 1.3f, -4f), new Vector3(12f, 2.6f, 0.1f));
+
+        _scene.Frame();
+
+        Assert.True(Controller.Boom < full - 1f, $"The camera came in, to {Controller.Boom} of {full}.");
+        Vector3 lens = WizardScene.Camera.Transform.Position;
+        Vector3 middle = WizardScene.Feet + new Vector3(0f, PlayerCameraController.BodySightHeight, 0f);
+        Assert.False(Physics.Raycast(lens, middle - lens, Vector3.Distance(lens, middle), Layers.GetMask("Default")),
+            $"Nothing stands between the lens at {lens} and his middle.");
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("projectile")]
