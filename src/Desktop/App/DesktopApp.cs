@@ -204,6 +204,7 @@ internal sealed class DesktopApp
                 if (replay == null)
                 {
                     input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                    _options.Input?.Apply(world.GetSystem<InputSystem>(), frames, canvas);
                 }
                 backend.EndFrame();
                 if (input.FullScreenPressed)

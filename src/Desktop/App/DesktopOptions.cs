@@ -30,5 +30,8 @@ internal sealed class DesktopOptions
     /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Keys and taps played over the real input, or null.</summary>
+    public ScriptedInput? Input { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -17,6 +17,8 @@ internal static class DesktopOptionsParser
           --stats             print the frame time, split into engine update and drawing, at exit
           --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
           --demo              show the built-in demo island instead of the game
+          --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
+                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
           --help              show this text
         """;
 
@@ -36,6 +38,7 @@ internal static class DesktopOptionsParser
         bool headless = false;
         string? record = null;
         string? replay = null;
+        ScriptedInput? input = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -89,6 +92,17 @@ internal static class DesktopOptionsParser
                         return null;
                     }
                     break;
+                case "--input":
+                    if (!TryValue(args, ref i, out string? spec, out error))
+                    {
+                        return null;
+                    }
+                    input = ScriptedInput.Parse(spec!, out error);
+                    if (input == null)
+                    {
+                        return null;
+                    }
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir, out error))
                     {
@@ -120,10 +134,15 @@ internal static class DesktopOptionsParser
             error = "--record and --replay play the game itself, not --bare or --demo.";
             return null;
         }
+        if (replay != null && input != null)
+        {
+            error = "--replay plays the recorded input; it cannot take --input too.";
+            return null;
+        }
         return new DesktopOptions
         {
             Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo,
-            RecordFile = record, ReplayFile = replay, Headless = headless,
+            RecordFile = record, ReplayFile = replay, Headless = headless, Input = input,
         };
     }
 

@@ -2,9 +2,8 @@ namespace Spellpage.Engine;
 
 /// <summary>
 /// Held, pressed and released state of a fixed set of buttons (keys, pad buttons), one snapshot per frame.
-/// A button that changes and changes back between two snapshots is not lost: the next snapshot shows the other
-/// state for one frame and the one after shows where it ended, so a tap shorter than a frame is still a press
-/// and a release.
+/// A button pressed and let go again between two snapshots is not lost: the next snapshot shows it down for one
+/// frame and the one after shows it up, so a tap shorter than a frame is still a press and a release.
 /// </summary>
 internal sealed class ButtonStates
 {
@@ -45,8 +44,10 @@ internal sealed class ButtonStates
         Array.Copy(_current, _previous, _current.Length);
         for (int i = 0; i < _pending.Length; i++)
         {
-            // Back where it was but changed in between: show the other state now, the final one next frame.
-            _current[i] = _pending[i] != _current[i] || !_toggled[i] ? _pending[i] : !_current[i];
+            // Up again but pressed in between: down now, up next frame. Let go and held again in between counts as
+            // held throughout: a front end that writes a key twice a frame (its own state, then a script's) must
+            // not see a release every frame.
+            _current[i] = _pending[i] || (_toggled[i] && !_current[i]);
             _toggled[i] = false;
         }
     }

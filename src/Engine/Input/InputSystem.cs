@@ -9,7 +9,7 @@ namespace Spellpage.Engine;
 /// one frame agrees, and "pressed" and "released" are true for exactly the frame in which the state changed.
 /// </summary>
 /// <remarks>
-/// Nothing shorter than a frame is lost: a key, button or pointer that goes down and up again between two frames
+/// No press shorter than a frame is lost: a key, button or pointer that goes down and up again between two frames
 /// is seen pressed in the next frame (a pointer where it went down) and released in the one after.
 /// </remarks>
 public sealed class InputSystem : EngineSystem
@@ -62,11 +62,10 @@ public sealed class InputSystem : EngineSystem
             {
                 _pointers.Add(state.IsDown ? state with { Position = pending.PressPosition } : state);
             }
-            else if (pending.Toggled)
+            else if (pending.Toggled && !wasDown)
             {
-                // Back where it was but changed in between: a click inside one frame is pressed where it went down now
-                // and released next frame; a finger lifted and put back is released now and pressed again next frame.
-                _pointers.Add(wasDown ? state with { IsDown = false } : state with { Position = pending.PressPosition, IsDown = true });
+                // A click inside one frame: pressed where it went down now, released next frame.
+                _pointers.Add(state with { Position = pending.PressPosition, IsDown = true });
             }
             else
             {

@@ -38,8 +38,8 @@ public sealed class InputTests
         input.Submit([Key.Space], []);
         world.StepFrames(2, 0.01f);
 
-        // Let go and pressed again between two frames: released for one frame, then held again until Submit lets go.
-        Assert.Equal(["--- ---", "HP- ---", "H-- ---", "H-- ---", "--R ---", "HP- ---", "--R ---"], watcher.Frames);
+        // Let go and pressed again between two frames counts as held throughout.
+        Assert.Equal(["--- ---", "HP- ---", "H-- ---", "H-- ---", "H-- ---", "--R ---", "--- ---"], watcher.Frames);
         Assert.True(input.GetKey(Key.Space));
     }
 
