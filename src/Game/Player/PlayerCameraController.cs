@@ -43,6 +43,12 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>The camera never comes nearer the head than this, however close the wall.</summary>
     public const float MinBoom = 0.5f;
 
+    /// <summary>Share of an upward look that swings the boom; the view itself turns by all of it.</summary>
+    public const float UpwardBoomShare = 0.5f;
+
+    /// <summary>Most degrees the boom swings for an upward look.</summary>
+    public const float MaxUpwardBoomPitch = 15f;
+
     /// <summary>Height above the wizard's feet of the point of him the lens must always see.</summary>
     public const float BodySightHeight = 0.9f;
 
@@ -231,11 +237,18 @@ public class PlayerCameraController : QVBehaviour
             return;
         }
         Vector3 pivot = Transform.Parent?.Position ?? Transform.Position;
-        Vector3 boom = Transform.Position - pivot;
+        // A rigid boom swung by an upward look would dive under the ground and end on his hat, over the crosshair:
+        // it follows only half an upward look, and no more than a little, so he drops out of view below instead.
+        Vector3 boomAngles = _eulerAngles;
+        if (boomAngles.X < 0f)
+        {
+            boomAngles.X = Math.Max(boomAngles.X * UpwardBoomShare, -MaxUpwardBoomPitch);
+        }
+        Vector3 boom = Vector3.Transform(Transform.LocalPosition, MathUtil.Euler(boomAngles));
         float full = boom.Length();
         if (full < MinBoom)
         {
-            camera.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            camera.Transform.SetPositionAndRotation(pivot + boom, Transform.Rotation);
             return;
         }
         Vector3 direction = boom / full;
