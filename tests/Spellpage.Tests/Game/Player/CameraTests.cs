@@ -168,6 +168,23 @@ public sealed class CameraTests : IDisposable
             $"Nothing stands between the lens at {lens} and his middle.");
     }
 
+    [Fact]
+    public void LookingAllTheWayUp_KeepsTheCameraAboveTheGround_AndTheWizardOffTheCrosshair()
+    {
+        _scene.Floor();
+        WizardScene.Drag(new Vector2(0f, 5000f));
+        _scene.Frames(100);
+
+        Transform view = WizardScene.Camera.Transform;
+        Assert.True(view.Position.Y > WizardScene.Feet.Y + 1f, $"The camera stays above the floor, at {view.Position}.");
+        Assert.Equal(Controller.Transform.LocalPosition.Length(), Controller.Boom, 0.01f);
+        // The hat's brim reaches half a unit from the head: the line of sight passes well clear of it.
+        Vector3 head = Controller.Transform.Parent!.Position;
+        Vector3 offset = head - view.Position;
+        float missBy = (offset - view.Forward * Vector3.Dot(offset, view.Forward)).Length();
+        Assert.True(missBy > 1.5f, $"The crosshair's line passes {missBy} from his head.");
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("projectile")]
