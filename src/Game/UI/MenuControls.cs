@@ -38,6 +38,7 @@ public class MenuControls : QVBehaviour
         settings?.bControls?.OnClick.AddListener(Open, this);
         bDefaults.OnClick.AddListener(RestoreDefaults, this);
         bClose.OnClick.AddListener(Close, this);
+        ShowHints();
         for (int i = 0; i < rows.Length && i < ControlBindings.All.Length; i++)
         {
             ControlAction action = ControlBindings.All[i];
@@ -139,8 +140,26 @@ public class MenuControls : QVBehaviour
         Refresh();
     }
 
+    /// <summary>The settings panel's line of main keys, as the player has bound them.</summary>
+    private static void ShowHints()
+    {
+        Text? hints = qvManager?.settingManager?.tControlHints;
+        if (hints == null)
+        {
+            return;
+        }
+        ControlBindings b = Controls.Bindings;
+        bool arrows = b[ControlAction.WalkForward].Key == Engine.Key.Up && b[ControlAction.WalkBack].Key == Engine.Key.Down
+            && b[ControlAction.WalkLeft].Key == Engine.Key.Left && b[ControlAction.WalkRight].Key == Engine.Key.Right;
+        string walk = arrows
+            ? "Arrows"
+            : $"{b[ControlAction.WalkForward].Key}/{b[ControlAction.WalkLeft].Key}/{b[ControlAction.WalkBack].Key}/{b[ControlAction.WalkRight].Key}";
+        hints.Content = $"{walk} or WASD walk, {b[ControlAction.Jump].Key} jumps, {b[ControlAction.Cast].Key} casts, {b[ControlAction.Pause].Key} pauses";
+    }
+
     private void Refresh()
     {
+        ShowHints();
         for (int i = 0; i < rows.Length && i < ControlBindings.All.Length; i++)
         {
             ControlAction action = ControlBindings.All[i];

@@ -27,6 +27,7 @@ public sealed class ControlsPanelTests
             Press(game, Key.B);
             Assert.Equal(Key.B, Controls.Bindings[ControlAction.Jump].Key);
             Assert.Equal("B", panel.rows[(int)ControlAction.Jump].tKey.Content);
+            Assert.Equal("Arrows or WASD walk, B jumps, N casts, Escape pauses", BootedGame.Kit.settingManager.tControlHints!.Content);
 
             game.Tap(panel.rows[(int)ControlAction.Jump].bPad);
             game.World.GetSystem<InputSystem>().SetGamepadConnected(true);
