@@ -13,15 +13,15 @@ namespace Spellpage.Bench;
 using Key = Spellpage.Engine.Key;
 
 /// <summary>
-/// A headless replay of a recorded minute on the heaviest level (level 6: the most pieces): the wizard turns
-/// round with the right stick, jumps and casts every second. The "x real time" column is the minute of
+/// A headless replay of a recorded minute on the heaviest level (level 18: the dearest frame to step): the wizard turns
+/// round with the right stick, jumps and casts every second, and plays again when the level is lost. The "x real time" column is the minute of
 /// play divided by the time the replay takes, boot included; the goal is at least 200.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(RealTimeConfig))]
 public class ReplayBenchmarks
 {
-    public const int Level = 6;
+    public const int Level = 18;
     public const int Frames = 3600;
     public const float Frame = 1f / 60f;
 
@@ -41,7 +41,7 @@ public class ReplayBenchmarks
             seed.SetInt("UnlockedPages1", 6);
             seed.Save();
         }
-        _file = Path.Combine(_folder, "level6.rec");
+        _file = Path.Combine(_folder, "level.rec");
         using SessionRecorder recorder = SessionRecorder.Start(_file, data, 42, out string? error)
             ?? throw new InvalidOperationException(error);
         GameRandom.Seed(42);
@@ -79,11 +79,19 @@ public class ReplayBenchmarks
 
     private static void Drive(InputSystem input, int frame)
     {
-        if (frame == 5)
+        // A lost level is retried and played again, so the minute is spent in play.
+        Spellpage.Game game = QVBehaviour.game;
+        Button? next = game.state switch
         {
-            Vector2 play = QVBehaviour.game.menuHome.bPlay.GetComponent<UiRect>()!.ScreenBounds.Center;
-            input.SetPointer(InputSystem.MousePointerId, play, true);
-            input.SetPointer(InputSystem.MousePointerId, play, false);
+            States.Home => game.menuHome.bPlay,
+            States.Lose => game.menuLose.bRetry,
+            _ => null,
+        };
+        if (next != null && frame % 30 == 5)
+        {
+            Vector2 at = next.GetComponent<UiRect>()!.ScreenBounds.Center;
+            input.SetPointer(InputSystem.MousePointerId, at, true);
+            input.SetPointer(InputSystem.MousePointerId, at, false);
         }
         // He stays on the start island for the whole minute: turning round, jumping and casting into the level.
         input.SetGamepadAxis(GamepadAxis.RightX, 0.4f);
