@@ -21,4 +21,10 @@ public static class GameRandom
 
     /// <summary>A number in 0 (included) .. 1 (excluded).</summary>
     public static float NextSingle() => _random.NextSingle();
+
+    /// <summary>A generator of its own for a component that keeps one, seeded from this sequence.</summary>
+    public static Random Fork() => new(_random.Next());
+
+    /// <summary>A whole number in 0 (included) .. <paramref name="maxExclusive"/> (excluded).</summary>
+    public static int Next(int maxExclusive) => _random.Next(maxExclusive);
 }
