@@ -50,6 +50,33 @@ public sealed class SessionReplayTests : IDisposable
         Assert.True(result.Matches(replay), $"Replayed {result.Frames} frames, {LevelOutcomes.Describe(result.Outcomes)}, {result.Checksum:X16}; recorded {replay.FrameCount}, {LevelOutcomes.Describe(replay.Outcomes)}, {replay.Checksum:X16}.");
     }
 
+    [Fact]
+    public void ASessionAmongEnemies_ReplaysToTheSameLossAndChecksum()
+    {
+        string file = Path.Combine(_folder, "level18.rec");
+        Record(file, storeLevel: 18, (world, input, frame) =>
+        {
+            if (frame == 5)
+            {
+                Vector2 play = QVBehaviour.game.menuHome.bPlay.GetComponent<UiRect>()!.ScreenBounds.Center;
+                input.SetPointer(InputSystem.MousePointerId, play, true);
+                input.SetPointer(InputSystem.MousePointerId, play, false);
+            }
+            // Into the level until its guards take notice, casting and turning on the way.
+            input.SetKey(Key.Up, frame is >= 40 and < 200 or >= 300 and < 420);
+            input.SetKey(Key.N, frame is 100 or 220 or 430 or 520);
+            input.SetKey(Key.Space, frame == 150);
+            input.SetKey(Key.L, frame is >= 230 and < 300);
+            return frame < 900;
+        });
+
+        SessionReplay replay = SessionReplay.Load(file, out _)!;
+        SessionResult result = Replay(replay);
+
+        Assert.False(replay.Outcomes[0].Won);
+        Assert.True(result.Matches(replay), $"Replayed {result.Checksum:X16}, {LevelOutcomes.Describe(result.Outcomes)}; recorded {replay.Checksum:X16}, {LevelOutcomes.Describe(replay.Outcomes)}.");
+    }
+
     [Theory]
     [InlineData("flipped", "damaged")]
     [InlineData("cut", "damaged")]
