@@ -4,6 +4,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Bench;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// One frame of the shipped main scene as the player sees it, on each screen of the heaviest level, with the real
 /// device and the house ad layer. Steady-state frames must allocate nothing.

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Bench;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// Ten seconds of play on the heaviest level simulated without a window, the wizard pacing back and forth, at
 /// 60 frames a second over the 0.02 s physics step. Real-time multiple = 10 s / the mean (goal ≥ 400×).

@@ -174,6 +174,13 @@ internal sealed class DesktopApp
             long beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long presented = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                stats.FirstFrameShownMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+            // Mipmaps of what was drawn for the first time are built after it is shown, a texture a frame.
+            fonts.FinishMipmaps();
+            textures.FinishPending(1);
             stats.Add(
                 Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,

@@ -23,14 +23,25 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
         // Latin-1 covers the game's texts; glyphs outside it draw as '?'.
         _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
-        Raylib.GenTextureMipmaps(ref _font.Texture);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        // Bilinear until FinishMipmaps, after the first frame is shown.
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         for (int c = 0; c < _advances.Length; c++)
         {
             int index = Raylib.GetGlyphIndex(_font, c);
             int advance = _font.Glyphs[index].AdvanceX;
             _advances[c] = advance != 0 ? advance : _font.Recs[index].Width;
         }
+    }
+
+    /// <summary>Builds the atlas's mipmaps once, so small text filters down smoothly.</summary>
+    public void FinishMipmaps()
+    {
+        if (_font.Texture.Mipmaps > 1)
+        {
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
 
     /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
