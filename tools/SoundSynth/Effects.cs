@@ -42,9 +42,9 @@ internal static class Effects
         yield return ("ButtonPress", ButtonPress());
     }
 
-    private static Clip New(float seconds) => new(seconds, SampleRate);
+    internal static Clip New(float seconds) => new(seconds, SampleRate);
 
-    private static Clip Done(Clip c, float peak = Peak) => c.Normalize(peak).FadeTail();
+    internal static Clip Done(Clip c, float peak = Peak) => c.Normalize(peak).FadeTail();
 
     private static Clip Jump()
     {
