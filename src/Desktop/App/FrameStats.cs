@@ -56,7 +56,10 @@ internal sealed class FrameStats
     }
 
     /// <summary>The first tenth of a run (shader compiles, uploads) is left out, but never every frame.</summary>
-    public int WarmupFrames() => _count >= 2 ? Math.Min(_count / 10, _count - 1) : 0;
+    public int WarmupFrames() => WarmupFrames(_count);
+
+    /// <summary>The warm-up frames of a run of <paramref name="count"/> frames.</summary>
+    public static int WarmupFrames(int count) => count >= 2 ? Math.Min(count / 10, count - 1) : 0;
 
     private double Mean(double[] values, int skip)
     {
