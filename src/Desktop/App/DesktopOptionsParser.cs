@@ -11,8 +11,10 @@ internal static class DesktopOptionsParser
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png)
           --data-dir DIR      keep progress and logs in DIR instead of the user's data folder
-          --stats             print the frame time, split into engine update and drawing, at exit
-          --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
+          --stats             print the frame time, split into engine update and drawing, and when the first frame
+                              was shown, at exit
+          --bare              play the warm-up tenth of the frames, then draw that frame, scene and interface, again and
+                              again in a bare loop, to compare with --stats (needs --frames)
           --demo              show the built-in demo island instead of the game
           --help              show this text
         """;
