@@ -8,11 +8,25 @@ using Key = Spellpage.Engine.Key;
 
 /// <summary>
 /// One frame of the shipped main scene as the player sees it, on each screen of the heaviest level, with the real
-/// device and the house ad layer. Steady-state frames must allocate nothing.
+/// device and the house ad layer and its overlay. Steady-state frames must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class BootedFrameBenchmarks
 {
+    /// <summary>What the player is looking at.</summary>
+    public enum Screens
+    {
+        Home,
+        Playing,
+        Win,
+        Lose,
+        Customize,
+        SpellUpgrades,
+        Settings,
+        Interstitial,
+        Rewarded,
+    }
+
     /// <summary>The level with the most objects: brambles, crate pieces, bridge and ruins.</summary>
     private const int HeaviestLevel = 6;
 
@@ -23,8 +37,8 @@ public class BootedFrameBenchmarks
     private InputSystem _input = null!;
     private int _frame;
 
-    [Params(States.Home, States.Playing, States.Win, States.Lose)]
-    public States Screen { get; set; }
+    [ParamsAllValues]
+    public Screens Screen { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -34,36 +48,29 @@ public class BootedFrameBenchmarks
         _world = new World();
         GameBoot.Start(_world);
         _input = _world.GetSystem<InputSystem>();
-        // The game enters Home on its first frame.
-        _world.Step(1f / 60f);
+        // The game enters Home on its first frame; the ad layer is ready a few seconds later.
+        for (int i = 0; i < 300; i++)
+        {
+            _world.Step(1f / 60f);
+        }
         Game game = QVBehaviour.game;
-        if (Screen != States.Home)
-        {
-            game.state = States.Playing;
-        }
-        if (Screen == States.Win)
-        {
-            game.Win();
-        }
-        else if (Screen == States.Lose)
-        {
-            game.Lose();
-        }
-        // Past the ad layer's start-up and the screens' entry tweens.
+        QVManager kit = QVManager.instance!;
+        Func<bool> shown = Open(game, kit);
+        // Past the screens' entry tweens.
         for (int i = 0; i < 600; i++)
         {
             Frame();
         }
-        if (game.state != Screen)
+        if (!shown())
         {
-            throw new InvalidOperationException($"expected the {Screen} screen, the game shows {game.state}");
+            throw new InvalidOperationException($"the {Screen} screen is not showing");
         }
     }
 
     [Benchmark]
     public void Frame()
     {
-        if (Screen == States.Playing)
+        if (Screen == Screens.Playing)
         {
             bool forward = _frame / PaceFrames % 2 == 0;
             _input.SetKey(Key.Up, forward);
@@ -71,5 +78,44 @@ public class BootedFrameBenchmarks
         }
         _frame++;
         _world.Step(1f / 60f);
+    }
+
+    /// <summary>Opens the screen as the player would; returns whether it is still the one showing.</summary>
+    private Func<bool> Open(Game game, QVManager kit)
+    {
+        switch (Screen)
+        {
+            case Screens.Home:
+                return () => game.state == States.Home;
+            case Screens.Playing:
+                game.state = States.Playing;
+                return () => game.state == States.Playing;
+            case Screens.Win:
+                game.state = States.Playing;
+                game.Win();
+                return () => game.state == States.Win;
+            case Screens.Lose:
+                game.state = States.Playing;
+                game.Lose();
+                return () => game.state == States.Lose;
+            case Screens.Customize:
+                game.menuHome.bCustomize.OnClick.Invoke();
+                return () => game.menuHome.customizeMenu.GameObject.ActiveInHierarchy;
+            case Screens.SpellUpgrades:
+                game.menuHome.bSpellUpgrades.OnClick.Invoke();
+                return () => game.menuHome.menuSpellsUpgrades.GameObject.ActiveInHierarchy;
+            case Screens.Settings:
+                game.menuHome.bSetting.OnClick.Invoke();
+                return () => kit.settingManager!.content!.ActiveInHierarchy;
+            case Screens.Interstitial:
+                AdsManager ads = kit.adsManager!;
+                // The first request of a run is refused by design.
+                ads.ShowInterstitial(null);
+                ads.ShowInterstitial(null, -1f, force: true);
+                return () => ads.interstitialVisible;
+            default:
+                kit.adsManager!.ShowRewarded(null);
+                return () => kit.adsManager!.rewardedVisible;
+        }
     }
 }
