@@ -153,6 +153,7 @@ internal sealed class DesktopApp
             if (!closing && !bare)
             {
                 input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                _options.Input?.Apply(world.GetSystem<InputSystem>(), frames, canvas);
                 if (!world.IsPaused)
                 {
                     world.Step(delta);

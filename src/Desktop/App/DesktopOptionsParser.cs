@@ -16,6 +16,8 @@ internal static class DesktopOptionsParser
           --bare              play the warm-up tenth of the frames, then draw that frame, scene and interface, again and
                               again in a bare loop, to compare with --stats (needs --frames)
           --demo              show the built-in demo island instead of the game
+          --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
+                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
           --help              show this text
         """;
 
@@ -29,6 +31,7 @@ internal static class DesktopOptionsParser
         bool stats = false;
         bool bare = false;
         bool demo = false;
+        ScriptedInput? input = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -67,6 +70,17 @@ internal static class DesktopOptionsParser
                         return null;
                     }
                     break;
+                case "--input":
+                    if (!TryValue(args, ref i, out string? spec, out error))
+                    {
+                        return null;
+                    }
+                    input = ScriptedInput.Parse(spec!, out error);
+                    if (input == null)
+                    {
+                        return null;
+                    }
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir, out error))
                     {
@@ -83,7 +97,7 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo };
+        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo, Input = input };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)
