@@ -4,8 +4,6 @@ using Spellpage.Engine;
 
 namespace Spellpage.Bench;
 
-using Key = Spellpage.Engine.Key;
-
 /// <summary>
 /// One frame of the shipped main scene as the player sees it, on each screen of the heaviest level, with the real
 /// device and the house ad layer and its overlay. Steady-state frames must allocate nothing.
@@ -27,12 +25,6 @@ public class BootedFrameBenchmarks
         Rewarded,
     }
 
-    /// <summary>The level with the most objects: brambles, crate pieces, bridge and ruins.</summary>
-    private const int HeaviestLevel = 6;
-
-    /// <summary>Frames the wizard walks one way before turning back, so he paces without leaving the level.</summary>
-    private const int PaceFrames = 45;
-
     private World _world = null!;
     private InputSystem _input = null!;
     private int _frame;
@@ -43,10 +35,7 @@ public class BootedFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Settings.Store = new MemorySettingsStore();
-        Settings.Store.SetInt("LEVEL1", HeaviestLevel);
-        _world = new World();
-        GameBoot.Start(_world);
+        _world = HeaviestLevel.Boot();
         _input = _world.GetSystem<InputSystem>();
         // The game enters Home on its first frame; the ad layer is ready a few seconds later.
         for (int i = 0; i < 300; i++)
@@ -72,9 +61,7 @@ public class BootedFrameBenchmarks
     {
         if (Screen == Screens.Playing)
         {
-            bool forward = _frame / PaceFrames % 2 == 0;
-            _input.SetKey(Key.Up, forward);
-            _input.SetKey(Key.Down, !forward);
+            HeaviestLevel.Pace(_input, _frame);
         }
         _frame++;
         _world.Step(1f / 60f);

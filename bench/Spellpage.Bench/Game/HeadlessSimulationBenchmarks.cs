@@ -3,8 +3,6 @@ using Spellpage.Engine;
 
 namespace Spellpage.Bench;
 
-using Key = Spellpage.Engine.Key;
-
 /// <summary>
 /// Ten seconds of play on the heaviest level simulated without a window, the wizard pacing back and forth, at
 /// 60 frames a second over the 0.02 s physics step. Real-time multiple = 10 s / the mean (goal ≥ 400×).
@@ -12,9 +10,7 @@ using Key = Spellpage.Engine.Key;
 [MemoryDiagnoser]
 public class HeadlessSimulationBenchmarks
 {
-    private const int HeaviestLevel = 6;
     private const int FramesPerRun = 600;
-    private const int PaceFrames = 45;
 
     private World _world = null!;
     private InputSystem _input = null!;
@@ -23,10 +19,7 @@ public class HeadlessSimulationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Settings.Store = new MemorySettingsStore();
-        Settings.Store.SetInt("LEVEL1", HeaviestLevel);
-        _world = new World();
-        GameBoot.Start(_world);
+        _world = HeaviestLevel.Boot();
         _input = _world.GetSystem<InputSystem>();
         _world.Step(1f / 60f);
         QVBehaviour.game.state = States.Playing;
@@ -37,10 +30,7 @@ public class HeadlessSimulationBenchmarks
     {
         for (int i = 0; i < FramesPerRun; i++)
         {
-            bool forward = _frame / PaceFrames % 2 == 0;
-            _input.SetKey(Key.Up, forward);
-            _input.SetKey(Key.Down, !forward);
-            _frame++;
+            HeaviestLevel.Pace(_input, _frame++);
             _world.Step(1f / 60f);
         }
     }

@@ -10,17 +10,12 @@ namespace Spellpage.Bench;
 [MemoryDiagnoser]
 public class LevelRebuildBenchmarks
 {
-    private const int HeaviestLevel = 6;
-
     private World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Settings.Store = new MemorySettingsStore();
-        Settings.Store.SetInt("LEVEL1", HeaviestLevel);
-        _world = new World();
-        GameBoot.Start(_world);
+        _world = HeaviestLevel.Boot();
         for (int i = 0; i < 120; i++)
         {
             _world.Step(1f / 60f);
