@@ -170,7 +170,9 @@ internal sealed class DesktopApp
             return 1;
         }
         var frame = new RenderFrame();
+        var interfaceBatch = new UiBatch();
         RenderFrame? frozen = null;
+        UiBatch? frozenInterface = null;
         var stats = new FrameStats(Math.Max(_options.Frames, 1) + 1);
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
@@ -237,22 +239,28 @@ internal sealed class DesktopApp
             if (bare)
             {
                 renderer.Draw(frozen!, canvas, Raylib.GetScreenHeight(), sort: false);
+                frozenInterface!.Submit(canvas);
             }
             else
             {
                 frame.Clear();
                 scene.Collect(frame, (float)canvas.Width / canvas.Height);
                 renderer.Draw(frame, canvas, Raylib.GetScreenHeight());
+                interfaceBatch.Clear();
                 UiSystem? ui = world.FindSystem<UiSystem>();
                 if (ui != null)
                 {
-                    painter.Draw(ui, canvas);
+                    painter.Draw(ui, canvas, interfaceBatch);
                 }
-                if (_options.Bare)
+                interfaceBatch.Submit(canvas);
+                if (_options.Bare && frames + 1 >= BareCaptureFrame())
                 {
-                    // The first frame is gathered normally; every later one replays it without the scene adapter.
+                    // The game plays normally through the warm-up; its last frame, scene, particles and interface,
+                    // is then replayed without the game or the scene adapter, so the means compare like with like.
                     frozen = new RenderFrame();
                     frame.CopyTo(frozen);
+                    frozenInterface = new UiBatch();
+                    interfaceBatch.CopyTo(frozenInterface);
                 }
             }
             backend.Poll();
@@ -266,6 +274,13 @@ internal sealed class DesktopApp
             long beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long presented = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                stats.FirstFrameShownMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+            // Mipmaps of what was drawn for the first time are built after it is shown, a texture a frame.
+            fonts.FinishMipmaps();
+            textures.FinishPending(1);
             stats.Add(
                 Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
@@ -286,6 +301,9 @@ internal sealed class DesktopApp
         }
         return _options.ScreenshotFile != null && !screenshotSaved ? 1 : replayCode;
     }
+
+    /// <summary>The frame the bare baseline freezes: the last warm-up frame the statistics leave out.</summary>
+    private int BareCaptureFrame() => FrameStats.WarmupFrames(Math.Max(_options.Frames, 1));
 
     /// <summary>Starts the game in <paramref name="world"/>; false, with the reason on standard error, when its content is broken.</summary>
     private static bool Boot(World world)

@@ -14,8 +14,10 @@ internal static class DesktopOptionsParser
           --record FILE       write this session's inputs, frame times and level outcomes to FILE, for a bug report
           --replay FILE       play a recorded session back; prints its outcomes and final world checksum
           --headless          with --replay: play it without a window, as fast as the machine allows
-          --stats             print the frame time, split into engine update and drawing, at exit
-          --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
+          --stats             print the frame time, split into engine update and drawing, and when the first frame
+                              was shown, at exit
+          --bare              play the warm-up tenth of the frames, then draw that frame, scene and interface, again and
+                              again in a bare loop, to compare with --stats (needs --frames)
           --demo              show the built-in demo island instead of the game
           --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
                               (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
