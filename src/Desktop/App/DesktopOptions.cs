@@ -26,6 +26,14 @@ internal sealed class DesktopOptions
 
     /// <summary>Print the picture names <see cref="Shot"/> takes and quit.</summary>
     public bool ListShots { get; init; }
+    /// <summary>Where to write this session's inputs, frame times, seed and level outcomes, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded session to play back instead of live input, or null.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
 
     /// <summary>Keys and taps played over the real input, or null.</summary>
     public ScriptedInput? Input { get; init; }

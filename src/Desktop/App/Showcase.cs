@@ -12,7 +12,7 @@ internal static class Showcase
     private const string LevelPrefix = "level";
 
     /// <summary>The screens and panels shown over the game, in the order of the set.</summary>
-    private static readonly string[] Screens = ["home", "hud", "win", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline"];
+    private static readonly string[] Screens = ["home", "hud", "win", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline", "pause", "controls"];
 
     /// <summary>Every picture name for the content under <paramref name="contentRoot"/>: the screens, then "level1" up to the last map.</summary>
     public static List<string> Names(string contentRoot)
@@ -57,6 +57,13 @@ internal static class Showcase
             case "offline":
                 // The home screen checks the network every frame and shows its notice while there is none.
                 Quorvel.Lanternkit.KitPlatform.Device = new OfflineDevice(Quorvel.Lanternkit.KitPlatform.Device);
+                return true;
+            case "pause":
+                game.state = States.Playing;
+                game.Pause();
+                return true;
+            case "controls":
+                game.canvas.GetComponentInChildren<MenuControls>(true)?.Open();
                 return true;
             case "consent":
                 QVBehaviour.qvManager?.gdprManager?.Show(null);

@@ -24,6 +24,12 @@ public class SettingManager : BaseManager
     public Button? bVibration;
     public Button? bLang;
     public Button? bVersion;
+
+    /// <summary>Opens the game's controls panel; the game listens to it.</summary>
+    public Button? bControls;
+
+    /// <summary>One line naming the main keys; the game writes it from the player's bindings.</summary>
+    public Text? tControlHints;
     public GameObject? panelBts;
     public Text? tVersion;
 

@@ -31,7 +31,7 @@ public sealed class ShowcaseTests
 
         States expected = name switch
         {
-            "hud" => States.Playing,
+            "hud" or "pause" => States.Playing,
             "win" => States.Win,
             "lose" => States.Lose,
             _ when name.StartsWith("level", StringComparison.Ordinal) => States.Playing,
@@ -45,6 +45,10 @@ public sealed class ShowcaseTests
         if (name == "settings")
         {
             Assert.True(BootedGame.Kit.settingManager!.content!.ActiveSelf);
+        }
+        if (name == "pause")
+        {
+            Assert.True(BootedGame.Game.menuPause!.GameObject.ActiveSelf);
         }
         if (name == "offline")
         {

@@ -12,6 +12,10 @@ public class HouseAdOverlay : Component, IHouseAdView
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
 
+    /// <summary>The countdown lines by whole seconds left, made once so an ad's frames build no text.</summary>
+    private static readonly string[] RewardedCountdown = Countdown((int)HouseAdMediation.RewardedSeconds, "Reward in ", "Reward earned!");
+    private static readonly string[] InterstitialCountdown = Countdown((int)HouseAdMediation.InterstitialLockSeconds, "You can close this ad in ", "");
+
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
     private Image _creative = null!;
@@ -83,7 +87,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _fullScreen.SetActive(true);
     }
 
-    /// <summary>Rewrites the countdown only when its whole-second value changes, so an ad frame builds no text.</summary>
+    /// <summary>Rewrites the countdown only when its whole-second value changes.</summary>
     public void UpdateFullScreen(float secondsLeft, bool closable)
     {
         _close.GameObject.SetActive(closable);
@@ -93,10 +97,8 @@ public class HouseAdOverlay : Component, IHouseAdView
             return;
         }
         _shownSeconds = seconds;
-        string count = seconds.ToString(CultureInfo.InvariantCulture);
-        _status.Content = _format == AdFormat.Rewarded
-            ? seconds > 0 ? "Reward in " + count + " s" : "Reward earned!"
-            : seconds > 0 ? "You can close this ad in " + count + " s" : "";
+        string[] lines = _format == AdFormat.Rewarded ? RewardedCountdown : InterstitialCountdown;
+        _status.Content = lines[Math.Clamp(seconds, 0, lines.Length - 1)];
     }
 
     public void HideFullScreen() => _fullScreen.SetActive(false);
@@ -107,8 +109,19 @@ public class HouseAdOverlay : Component, IHouseAdView
         if (ad != null)
         {
             _bannerImage.Color = ad.Tint;
-            _bannerText.Content = ad.Title + " - " + ad.Line;
+            _bannerText.Content = ad.BannerText;
         }
+    }
+
+    private static string[] Countdown(int longest, string lead, string over)
+    {
+        var lines = new string[longest + 1];
+        lines[0] = over;
+        for (int seconds = 1; seconds <= longest; seconds++)
+        {
+            lines[seconds] = lead + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        return lines;
     }
 
     private void OnCloseClicked() => _house?.CloseFullScreen();

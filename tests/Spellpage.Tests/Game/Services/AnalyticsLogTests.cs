@@ -46,6 +46,33 @@ public sealed class AnalyticsLogTests
     }
 
     [Fact]
+    public void AnUnusableFolder_LosesOnlyItsEvents_AndTheLogResumesOnceItIsUsable()
+    {
+        using var dir = new TempDirectory();
+        string folder = Path.Combine(dir.Path, "data");
+        File.WriteAllText(folder, "");
+        var warnings = new List<string>();
+        Log.Sink sink = (_, m, _) => warnings.Add(m);
+        Log.AddSink(sink);
+        try
+        {
+            var analytics = new JsonLinesAnalyticsSink(folder);
+            analytics.Write("analytics", "lost", []);
+            analytics.Write("analytics", "lost too", []);
+            File.Delete(folder);
+            analytics.Write("analytics", "kept", [new("value", 0.5)]);
+            analytics.Write("analytics", "kept too", []);
+            Assert.Single(warnings, w => w.Contains("cannot be written", StringComparison.Ordinal));
+            string[] lines = File.ReadAllLines(analytics.FilePath);
+            Assert.Equal(["kept", "kept too"], Array.ConvertAll(lines, l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
     public void TheSdkKey_NeverReachesALogLine_NorTheAnalyticsLog()
     {
         using var dir = new TempDirectory();
