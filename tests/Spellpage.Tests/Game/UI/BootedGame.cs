@@ -21,8 +21,10 @@ internal sealed class BootedGame : IDisposable
 
     /// <param name="level">The stored level at start-up.</param>
     /// <param name="interstitialCooldown">Seconds between interstitials; 0 lets every request after the first show one.</param>
-    public BootedGame(int level = 1, float interstitialCooldown = 45f)
+    /// <param name="store">The settings an earlier run left, for a restart; a fresh store when null.</param>
+    public BootedGame(int level = 1, float interstitialCooldown = 45f, MemorySettingsStore? store = null)
     {
+        Store = store ?? new MemorySettingsStore();
         Store.SetInt("LEVEL1", level);
         Settings.Store = Store;
         KitPlatform.Device = Device;
@@ -40,7 +42,7 @@ internal sealed class BootedGame : IDisposable
 
     public World World { get; }
 
-    public MemorySettingsStore Store { get; } = new();
+    public MemorySettingsStore Store { get; }
 
     public FakeDevice Device { get; } = new();
 
