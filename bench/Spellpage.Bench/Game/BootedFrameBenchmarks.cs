@@ -21,6 +21,8 @@ public class BootedFrameBenchmarks
         Customize,
         SpellUpgrades,
         Settings,
+        Controls,
+        Paused,
         Interstitial,
         Rewarded,
     }
@@ -94,6 +96,16 @@ public class BootedFrameBenchmarks
             case Screens.Settings:
                 game.menuHome.bSetting.OnClick.Invoke();
                 return () => kit.settingManager!.content!.ActiveInHierarchy;
+            case Screens.Controls:
+                game.menuHome.bSetting.OnClick.Invoke();
+                kit.settingManager!.bControls!.OnClick.Invoke();
+                var panels = new List<MenuControls>();
+                _world.FindComponents(panels, includeInactive: true);
+                return () => panels[0].IsOpen;
+            case Screens.Paused:
+                game.state = States.Playing;
+                game.Pause();
+                return () => game.IsPausedByPlayer && game.menuPause!.GameObject.ActiveInHierarchy;
             case Screens.Interstitial:
                 AdsManager ads = kit.adsManager!;
                 // The first request of a run is refused by design.
