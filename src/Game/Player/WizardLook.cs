@@ -39,7 +39,7 @@ internal static class WizardLook
         return hair;
     }
 
-    /// <summary>Colours the hair model (every primitive it is built from) and every eyebrow with the chosen hair colour.</summary>
+    /// <summary>Colours the hair model and every eyebrow with the chosen hair colour, on this wearer's own materials.</summary>
     public static void TintHair(GameObject? hair, MeshRenderer[] eyebrows, int forcedID)
     {
         if (hair == null && eyebrows.Length == 0)
@@ -55,11 +55,7 @@ internal static class WizardLook
         Color color = colors[index];
         if (hair != null)
         {
-            List<MeshRenderer> renderers = hair.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                renderers[i].Material.Color = color;
-            }
+            TintHairModel(hair, color);
         }
         for (int i = 0; i < eyebrows.Length; i++)
         {
@@ -88,6 +84,29 @@ internal static class WizardLook
         outfit.outfitPartsPos = outfitPartsPos;
         outfit.SetUpOutfit(skinMR);
         return outfit;
+    }
+
+    /// <summary>
+    /// A hair model is built from several primitives: its hair is every part that wears the material of its first
+    /// part, and they all get one instance of it; ribbons and pins in other materials keep their colours.
+    /// </summary>
+    private static void TintHairModel(GameObject hair, Color color)
+    {
+        List<MeshRenderer> parts = hair.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        if (parts.Count == 0)
+        {
+            return;
+        }
+        Material? hairMaterial = parts[0].SharedMaterial;
+        Material own = parts[0].Material;
+        own.Color = color;
+        for (int i = 1; i < parts.Count; i++)
+        {
+            if (parts[i].SharedMaterial == hairMaterial)
+            {
+                parts[i].SharedMaterial = own;
+            }
+        }
     }
 
     private static bool InCatalogue(int index, int count, string catalogue)
