@@ -37,11 +37,14 @@ internal static class Effects
         yield return ("Win", Win());
         yield return ("Lose", Lose());
         yield return ("Click", Click());
+        yield return ("KeyPickup", KeyPickup());
+        yield return ("DoorOpen", DoorOpen());
+        yield return ("ButtonPress", ButtonPress());
     }
 
-    private static Clip New(float seconds) => new(seconds, SampleRate);
+    internal static Clip New(float seconds) => new(seconds, SampleRate);
 
-    private static Clip Done(Clip c, float peak = Peak) => c.Normalize(peak).FadeTail();
+    internal static Clip Done(Clip c, float peak = Peak) => c.Normalize(peak).FadeTail();
 
     private static Clip Jump()
     {
@@ -267,5 +270,41 @@ internal static class Effects
         c.Tone(0f, 0.05f, 1400f, 1000f, 0.6f, 0.001f, 0.01f);
         c.Noise(new Rng(161), 0f, 0.02f, 4000f, 4000f, 0.3f, 0.001f, 0.004f);
         return Done(c, 0.3f);
+    }
+
+    /// <summary>Two small bells of a key ring, a jingle above the collect chime.</summary>
+    private static Clip KeyPickup()
+    {
+        Clip c = New(0.5f);
+        var rng = new Rng(171);
+        float[] hits = [0f, 0.06f, 0.13f];
+        foreach (float at in hits)
+        {
+            float f = 2600f + rng.Unit() * 900f;
+            c.Tone(at, 0.3f, f, f, 0.45f, 0.001f, 0.07f);
+            c.Tone(at, 0.25f, f * 2.76f, f * 2.76f, 0.15f, 0.001f, 0.04f);
+        }
+        c.Tone(0.05f, 0.4f, 1567.98f, 1567.98f, 0.3f, 0.003f, 0.14f);
+        return Done(c, 0.4f);
+    }
+
+    /// <summary>A heavy gate swinging: a low creak sliding down over a wooden rumble.</summary>
+    private static Clip DoorOpen()
+    {
+        Clip c = New(1.2f);
+        c.Tone(0f, 0.9f, 230f, 150f, 0.35f, 0.05f, 0.4f, Wave.Triangle);
+        c.Tone(0.05f, 0.6f, 520f, 410f, 0.12f, 0.04f, 0.25f, Wave.Triangle);
+        c.Noise(new Rng(181), 0f, 1.1f, 180f, 120f, 0.5f, 0.1f, 0.5f);
+        c.Tone(0.95f, 0.25f, 110f, 90f, 0.5f, 0.002f, 0.08f);
+        return Done(c);
+    }
+
+    /// <summary>A stone plate sinking: a dull thump and a short grind.</summary>
+    private static Clip ButtonPress()
+    {
+        Clip c = New(0.3f);
+        c.Tone(0f, 0.2f, 140f, 90f, 0.7f, 0.002f, 0.06f);
+        c.Noise(new Rng(191), 0f, 0.15f, 600f, 300f, 0.3f, 0.005f, 0.05f);
+        return Done(c, 0.4f);
     }
 }

@@ -4,6 +4,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>
 /// Hands the window's keyboard, mouse and touch state to the engine's <see cref="InputSystem"/> once a frame.
 /// The mouse is pointer 0 with its left button as the finger; where raylib reports two or more touch points, they

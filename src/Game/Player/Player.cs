@@ -143,25 +143,25 @@ public class Player : QVBehaviour
     /// <summary>Arrow keys in the order Up, Down, Right, Left, so the last held one wins; a release stops the wizard.</summary>
     private void ReadKeyboard()
     {
-        ReadArrow(Key.Up, new Vector2(0f, 1f));
-        ReadArrow(Key.Down, new Vector2(0f, -1f));
-        ReadArrow(Key.Right, new Vector2(1f, 0f));
-        ReadArrow(Key.Left, new Vector2(-1f, 0f));
-        if (Input.GetKeyUp(Key.Up) || Input.GetKeyUp(Key.Down) || Input.GetKeyUp(Key.Right) || Input.GetKeyUp(Key.Left))
+        ReadArrow(Engine.Key.Up, new Vector2(0f, 1f));
+        ReadArrow(Engine.Key.Down, new Vector2(0f, -1f));
+        ReadArrow(Engine.Key.Right, new Vector2(1f, 0f));
+        ReadArrow(Engine.Key.Left, new Vector2(-1f, 0f));
+        if (Input.GetKeyUp(Engine.Key.Up) || Input.GetKeyUp(Engine.Key.Down) || Input.GetKeyUp(Engine.Key.Right) || Input.GetKeyUp(Engine.Key.Left))
         {
             Stop();
         }
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Engine.Key.Space))
         {
             character.Jump();
         }
-        if (Input.GetKeyDown(Key.N))
+        if (Input.GetKeyDown(Engine.Key.N))
         {
             game.actionController.CastPower();
         }
     }
 
-    private void ReadArrow(Key key, Vector2 direction)
+    private void ReadArrow(Engine.Key key, Vector2 direction)
     {
         if (Input.GetKey(key))
         {

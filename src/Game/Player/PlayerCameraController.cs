@@ -8,6 +8,8 @@ namespace Spellpage;
 /// rig under the visual root, so it turns with it; the scene camera takes this object's pose every frame.
 /// </summary>
 /// <remarks>
+/// The rig's offset from its parent (the head) is the boom: when something solid lies between the head and the
+/// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear.
 /// Yaw accumulates without bound; the pitch target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>
 /// and returns to level <see cref="resetTime"/> seconds after the finger lifts. The wizard's body always faces
 /// the horizontal direction of the view.
@@ -35,6 +37,18 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Distance in front of the camera at which the aim ray starts.</summary>
     public float ct = 3f;
 
+    /// <summary>Radius of the sphere swept along the boom: how far the lens keeps from walls.</summary>
+    public const float LensRadius = 0.3f;
+
+    /// <summary>The camera never comes nearer the head than this, however close the wall.</summary>
+    public const float MinBoom = 0.5f;
+
+    /// <summary>Rate per second at which the camera eases back out along the boom once the way is clear.</summary>
+    public const float BoomReturnSpeed = 4f;
+
+    /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
+    private const int MaxBoomCasts = 4;
+
     /// <summary>The wizard; taken from the player at start.</summary>
     public Character character = null!;
 
@@ -43,12 +57,17 @@ public class PlayerCameraController : QVBehaviour
     private float _defaultOffsetY;
     private Vector3 _eulerAngles;
     private Vector2 _cameraInput;
+    private float _boom = float.PositiveInfinity;
+    private int _boomMask;
 
     /// <summary>Target yaw (x, degrees, unbounded) and target pitch-up (y, degrees).</summary>
     public Vector2 TargetAngle => _targetAngle;
 
     /// <summary>The smoothed view angles applied to the wizard's visual root.</summary>
     public Vector3 EulerAngles => _eulerAngles;
+
+    /// <summary>How far from the head the camera stands along the boom this frame.</summary>
+    public float Boom => _boom;
 
     public override void OnCreate()
     {
@@ -60,6 +79,8 @@ public class PlayerCameraController : QVBehaviour
     public override void OnStart()
     {
         character = player.character;
+        // The wizard's own body stands round the boom's start; it must not push the camera in.
+        _boomMask = Physics.DefaultRaycastLayers & ~(1 << character.GameObject.Layer);
         _eulerAngles = character.Transform.EulerAngles;
         _targetAngle = new Vector2(_eulerAngles.Y, _eulerAngles.X);
     }
@@ -179,6 +200,45 @@ public class PlayerCameraController : QVBehaviour
     private void FollowWithCamera()
     {
         Camera? camera = cam?.qvCamera;
-        camera?.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        if (camera == null)
+        {
+            return;
+        }
+        Vector3 pivot = Transform.Parent?.Position ?? Transform.Position;
+        Vector3 boom = Transform.Position - pivot;
+        float full = boom.Length();
+        if (full < MinBoom)
+        {
+            camera.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            return;
+        }
+        Vector3 direction = boom / full;
+        float clear = ClearBoom(pivot, direction, full);
+        // In at once, so the lens never sits inside a wall for a frame; out gently, so a passing pillar does not jolt.
+        _boom = clear < _boom ? clear : _boom + (clear - _boom) * Math.Clamp(Time.DeltaTime * BoomReturnSpeed, 0f, 1f);
+        camera.Transform.SetPositionAndRotation(pivot + direction * _boom, Transform.Rotation);
+    }
+
+    /// <summary>
+    /// How far along the boom the lens can stand without touching level geometry. Triggers are not solid and the
+    /// wizard's layer is left out; a projectile flying past is passed through by casting on from where it was met.
+    /// </summary>
+    private float ClearBoom(Vector3 pivot, Vector3 direction, float full)
+    {
+        float travelled = 0f;
+        for (int i = 0; i < MaxBoomCasts; i++)
+        {
+            if (!Physics.SphereCast(pivot + direction * travelled, LensRadius, direction, out RaycastHit hit, full - travelled,
+                    _boomMask, QueryTriggerInteraction.Ignore))
+            {
+                return full;
+            }
+            travelled += hit.Distance;
+            if (hit.GameObject.GetComponent<ProjectileScript>() == null)
+            {
+                return Math.Max(travelled, MinBoom);
+            }
+        }
+        return full;
     }
 }

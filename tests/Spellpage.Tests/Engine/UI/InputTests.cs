@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Engine.UI;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class InputTests
 {
     /// <summary>Writes, every frame, what the game sees of one key and of the mouse through the static facade.</summary>

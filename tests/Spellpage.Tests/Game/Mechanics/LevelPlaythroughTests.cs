@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Mechanics;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>Each shipped level played from its start to its exit with the inputs a player would use.</summary>
 public sealed class LevelPlaythroughTests
 {
@@ -15,7 +17,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(1);
 
-        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 13f, "the gap");
+        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
@@ -41,7 +43,7 @@ public sealed class LevelPlaythroughTests
         run.Face(new Vector3(0f, 0f, -20f));
         run.RunUntil(() => Feet.Z < -15f, 200, "the bridge is crossed");
         run.Face(At("Exit"));
-        run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 10f, "the gap to the exit island");
+        run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 11.5f, "the gap to the exit island");
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
@@ -50,7 +52,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(3);
 
-        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 26.5f, "the gap after the page");
+        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 27f, "the gap after the page");
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);

@@ -4,6 +4,7 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.Mechanics;
 
+using Key = Spellpage.Engine.Key;
 using Game = Spellpage.Game;
 using Player = Spellpage.Player;
 
@@ -134,12 +135,19 @@ internal sealed class LevelRun : IDisposable
     /// </summary>
     public void AimAt(Vector3 point)
     {
-        for (int i = 0; i < 4; i++)
+        // The camera swings round the head on a long boom as it turns, so each turn moves the line to the point a
+        // little; turning again until the view settles on it converges in a few rounds.
+        for (int i = 0; i < 10; i++)
         {
             Transform view = QVBehaviour.cam.qvCamera.Transform;
             Vector3 to = point - view.Position;
             float pitch = Elevation(to) - Elevation(view.Forward);
-            Swipe(SignedYaw(view.Forward, to), pitch);
+            float yaw = SignedYaw(view.Forward, to);
+            if (i > 0 && MathF.Abs(yaw) < 0.1f && MathF.Abs(pitch) < 0.1f)
+            {
+                return;
+            }
+            Swipe(yaw, pitch);
             Frames(60);
         }
     }

@@ -128,6 +128,54 @@ public sealed class CameraTests : IDisposable
         Assert.Same(body, Player.interactableOnSight);
     }
 
+    [Fact]
+    public void AWallBetweenTheWizardAndTheCamera_PullsTheCameraInFrontOfIt_AndItEasesBackOutOnceTheWallGoes()
+    {
+        Vector3 rig = Controller.Transform.Position;
+        Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+        float full = Controller.Transform.LocalPosition.Length();
+        Assert.True(rig.Z < -9f, $"The rig stands well behind the wizard, at {rig}.");
+        BoxCollider wall = _scene.Box("Wall", new Vector3(0f, 5f, -5f), new Vector3(12f, 10f, 0.5f));
+
+        _scene.Frame();
+
+        Vector3 pulledIn = WizardScene.Camera.Transform.Position;
+        Assert.True(pulledIn.Z > -4.75f + PlayerCameraController.LensRadius - 0.01f, $"The camera stays in front of the wall, at {pulledIn}.");
+        Vector3 head = Controller.Transform.Parent!.Position;
+        Vector3 alongBoom = Vector3.Normalize(rig - head);
+        Assert.Equal(0f, Vector3.Cross(alongBoom, pulledIn - head).Length(), 0.01f);
+        Assert.Equal(0f, Vector3.Distance(rig, Controller.Transform.Position), 0.001f);
+
+        Component.Destroy(wall.GameObject);
+        _scene.Frames(5);
+        Assert.InRange(Controller.Boom, Vector3.Distance(head, pulledIn) + 0.1f, full - 0.5f);
+        _scene.Frames(150);
+        Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+    }
+
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("projectile")]
+    public void ATriggerOrAProjectileBetweenTheWizardAndTheCamera_LeavesTheCameraOnTheRig(string what)
+    {
+        Vector3 rig = Controller.Transform.Position;
+        Vector3 between = Vector3.Lerp(Controller.Transform.Parent!.Position, rig, 0.5f);
+        if (what == "trigger")
+        {
+            _scene.Box("Zone", between, new Vector3(6f, 6f, 1f)).IsTrigger = true;
+        }
+        else
+        {
+            GameObject ball = _scene.World.Instantiate(Resources.Load<GameObject>("Prefabs/Projectiles/FireBall")!, _scene.Level.Transform);
+            ball.Transform.Position = between;
+            ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+        }
+
+        _scene.Frames(3);
+
+        Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+    }
+
     /// <summary>
     /// A kinematic body with an <see cref="Interactable"/>, whose only collider sits on a child that has an
     /// interactable of its own, centred <paramref name="distance"/> along the current view and 1 unit deep.

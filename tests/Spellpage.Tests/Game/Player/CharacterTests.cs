@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class CharacterTests : IDisposable
 {
     private readonly WizardScene _scene = new();

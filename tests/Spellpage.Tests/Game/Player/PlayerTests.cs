@@ -3,6 +3,7 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
 using Player = Spellpage.Player;
 
 public sealed class PlayerTests : IDisposable

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>A scripted session that aims the shipped wizard at a target and casts every page of a full book at it.</summary>
 public sealed class WizardCastRunTests : IDisposable
 {

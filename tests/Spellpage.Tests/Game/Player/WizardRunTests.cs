@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 /// <summary>A scripted session on a small course: sprint, jump a gap, run into a wall, turn the view.</summary>
 public sealed class WizardRunTests : IDisposable
 {

@@ -4,6 +4,7 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
 using Game = Spellpage.Game;
 using Player = Spellpage.Player;
 

@@ -5,39 +5,10 @@ namespace Spellpage.Tests.Game.Services;
 
 public sealed class SoundManagerTests
 {
-    private sealed class RecordingOutput : IAudioOutput
-    {
-        public readonly List<string> Played = [];
-        public readonly HashSet<int> Paused = [];
-        private int _next;
-
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            Played.Add(clip.Name);
-            return ++_next;
-        }
-
-        public void Stop(int voice) => Paused.Remove(voice);
-
-        public void Pause(int voice) => Paused.Add(voice);
-
-        public void Resume(int voice) => Paused.Remove(voice);
-
-        public void SetVolume(int voice, float volume)
-        {
-        }
-
-        public void SetPitch(int voice, float pitch)
-        {
-        }
-
-        public bool IsPlaying(int voice) => true;
-    }
-
-    private static (KitFixture Kit, SoundManager Sound, RecordingOutput Output) Start(bool effectsOn = true, ISettingsStore? store = null)
+    private static (KitFixture Kit, SoundManager Sound, RecordingAudioOutput Output) Start(bool effectsOn = true, ISettingsStore? store = null)
     {
         var kit = new KitFixture(c => c.SoundEffect = effectsOn, store: store, addServices: t => t.AddComponent<SoundManager>());
-        var output = new RecordingOutput();
+        var output = new RecordingAudioOutput();
         kit.World.GetSystem<AudioSystem>().Output = output;
         kit.World.Step(0.01f);
         return (kit, kit.Root.soundManager!, output);
@@ -54,7 +25,7 @@ public sealed class SoundManagerTests
     [MemberData(nameof(GameClipNames))]
     public void EveryClipTheGameNames_IsShipped_AndPlays(string name)
     {
-        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start();
         using (kit)
         {
             sound.PlayEffect(name, 1f, 1f, "7", 0.03f);
@@ -66,7 +37,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void SameClipFromTheSameObject_IsGuarded_FromAnotherObjectItPlays()
     {
-        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start();
         using (kit)
         {
             output.Played.Clear();
@@ -89,7 +60,7 @@ public sealed class SoundManagerTests
         Log.AddSink(sink);
         try
         {
-            (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+            (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start();
             using (kit)
             {
                 output.Played.Clear();
@@ -112,7 +83,7 @@ public sealed class SoundManagerTests
     {
         var store = new MemorySettingsStore();
         store.SetInt("SOUNDEFFECT1", playerSwitch ? 1 : 0);
-        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start(configured, store);
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start(configured, store);
         using (kit)
         {
             output.Played.Clear();
@@ -140,7 +111,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Music_StartsWithTheKit_PausesForAFullScreenAd_AndFollowsTheSwitch()
     {
-        (KitFixture kit, SoundManager sound, RecordingOutput output) = Start();
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start();
         using (kit)
         {
             Assert.Contains("Meadow", output.Played);

@@ -113,6 +113,8 @@ public sealed class ProjectileScriptTests
     public void Projectile_WithNothingInItsWay_FliesOnUntilItsLifetimeEnds()
     {
         var rig = new SpellRig();
+        // The first level's ruin wall stands far ahead, behind its exit; this flight is about open air.
+        SpellRig.Game.map!.Transform.Find("ExitWall")!.GameObject.SetActive(false);
         SpellRig.Controller.fireBall = FireBall(2f);
         SpellRig.Controller.CastPower();
         rig.Step(0.42f);

@@ -1,0 +1,7 @@
+namespace Spellpage;
+
+/// <summary>Marks an outfit part with the kind of part it is, for authoring.</summary>
+public class Cloth : QVBehaviour
+{
+    public int partTypeID;
+}

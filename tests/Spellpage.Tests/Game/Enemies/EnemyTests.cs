@@ -1,0 +1,210 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Enemies;
+
+public sealed class EnemyTests : IDisposable
+{
+    private readonly EnemyArena _arena = new();
+
+    private Enemy Enemy => _arena.Enemy;
+
+    public void Dispose() => _arena.Dispose();
+
+    [Fact]
+    public void FiveFireHits_KillAHealthFiveEnemy_WhichThenDissolvesAndGoes()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            _arena.Hit("Destroyer");
+        }
+        Assert.True(Enemy.isAlive);
+        Assert.Equal(1f, Enemy.CurrentHealth);
+
+        _arena.Hit("Destroyer");
+
+        Assert.False(Enemy.isAlive);
+        Assert.False(Enemy.healthBar.GameObject.ActiveSelf);
+        Assert.False(Enemy.GetComponent<Collider>()!.Enabled);
+        _arena.Seconds(3.5f);
+        Assert.True(Enemy.GameObject.ActiveSelf);
+        _arena.Seconds(1f);
+        Assert.False(Enemy.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFireHitOnTheIce_ShattersItForThree_AndTheNextCostsOne()
+    {
+        _arena.Hit("IceBall");
+        Assert.True(Enemy.frozen);
+        Assert.True(Enemy.icePrison!.GameObject.ActiveSelf);
+
+        _arena.Hit("Destroyer");
+        Assert.Equal(2f, Enemy.CurrentHealth);
+        Assert.False(Enemy.frozen);
+        Assert.False(Enemy.icePrison.GameObject.ActiveSelf);
+        Assert.True(Enemy.iceBreak!.GameObject.ActiveSelf);
+
+        _arena.Hit("Destroyer");
+        Assert.Equal(1f, Enemy.CurrentHealth);
+    }
+
+    [Fact]
+    public void ThunderHurtsLikeFire_AndIceAlone_DoesNoDamage()
+    {
+        _arena.Hit("Electric");
+        _arena.Hit("IceBall");
+        Assert.Equal(4f, Enemy.CurrentHealth);
+    }
+
+    [Fact]
+    public void ASecondIceHit_ThreeSecondsIn_KeepsTheEnemyFrozenUntilFiveSecondsAfterIt()
+    {
+        _arena.Hit("IceBall");
+        _arena.Seconds(3f);
+        Assert.False(Enemy.iceBreak!.GameObject.ActiveSelf);
+        _arena.Hit("IceBall");
+        Assert.True(Enemy.iceBreak.GameObject.ActiveSelf);
+
+        _arena.Seconds(4.5f);
+        Assert.True(Enemy.frozen);
+        _arena.Seconds(0.5f);
+        Assert.False(Enemy.frozen);
+        Assert.Equal(1f, Enemy.GetAnimator()!.Speed);
+    }
+
+    [Fact]
+    public void AnEnemyFrozenWhileDormant_StartsMovingWhenTheWizardComesNear_ThoughStillInIce()
+    {
+        _arena.Hit("IceBall");
+        Assert.False(Enemy.isActivated);
+        Vector3 before = Enemy.Transform.Position;
+
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 6f));
+        _arena.Frames(10);
+
+        Assert.True(Enemy.isActivated && Enemy.canMove && Enemy.frozen);
+        Assert.True(Enemy.Transform.Position.Z > before.Z + 0.2f, $"The enemy walked at the wizard, to {Enemy.Transform.Position}.");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheWakeDistanceIsStrict(bool exactlyAtRange, bool wakes)
+    {
+        float range = Enemy.enemyStats.range;
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, exactlyAtRange ? range : range - 0.01f));
+        _arena.Frames(3);
+        Assert.Equal(wakes, Enemy.isActivated);
+    }
+
+    [Fact]
+    public void AtExactlyTheAttackRange_TheEnemyKeepsWalking()
+    {
+        Enemy.Activate();
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, Enemy.enemyStats.attackRange));
+        Vector3 before = Enemy.Transform.Position;
+        // Put back by hand each frame, the enemy stays at exactly the reach and walks a step every frame.
+        for (int i = 0; i < 5; i++)
+        {
+            Enemy.Transform.Position = before;
+            _arena.Frame();
+            Assert.True(Enemy.canAttack);
+        }
+        Assert.True(Enemy.Transform.Position.Z > before.Z);
+    }
+
+    [Fact]
+    public void AHitThatLands_KillsTheWizard()
+    {
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Seconds(Enemy.enemyStats.attackCooldown - 0.1f);
+        Assert.Equal(States.Playing, EnemyArena.State);
+        _arena.Seconds(0.2f);
+        Assert.Equal(States.Lose, EnemyArena.State);
+    }
+
+    [Fact]
+    public void StepppingOutOfReachDuringTheWindUp_Escapes_AndTheChaseResumes()
+    {
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Frames(2);
+        Assert.False(Enemy.canAttack);
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 6f));
+        Vector3 held = Enemy.Transform.Position;
+        _arena.Seconds(Enemy.enemyStats.attackCooldown - 0.1f);
+        Assert.Equal(held, Enemy.Transform.Position);
+
+        _arena.Seconds(0.3f);
+
+        Assert.Equal(States.Playing, EnemyArena.State);
+        Assert.True(Enemy.canAttack);
+        Assert.True(Enemy.Transform.Position.Z > held.Z);
+    }
+
+    [Fact]
+    public void AHitOnTheShieldedWizard_SparesHim_AndDisarmsTheEnemyUntilAThaw()
+    {
+        LevelRunPlayer.isShielded = true;
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Seconds(Enemy.enemyStats.attackCooldown + 2f);
+        Assert.Equal(States.Playing, EnemyArena.State);
+        Assert.False(Enemy.canAttack);
+
+        Enemy.Freez();
+        Enemy.UnFreez();
+
+        Assert.True(Enemy.canAttack && Enemy.canMove);
+    }
+
+    [Fact]
+    public void AStrikeWoundUpBeforeTheEnemyWasFrozen_NeverLands()
+    {
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Frames(5);
+        _arena.Hit("IceBall");
+        _arena.Seconds(Enemy.enemyStats.attackCooldown);
+        Assert.Equal(States.Playing, EnemyArena.State);
+    }
+
+    [Theory]
+    [InlineData(new[] { 5f }, false)]
+    [InlineData(new[] { 2f, 3f }, false)]
+    [InlineData(new[] { 4.5f }, true)]
+    public void HealthDownToExactlyZero_Kills(float[] damages, bool alive)
+    {
+        foreach (float damage in damages)
+        {
+            Enemy.TakeDamage(damage);
+        }
+        Assert.Equal(alive, Enemy.isAlive);
+    }
+
+    [Theory]
+    [InlineData(States.Playing, States.Win)]
+    [InlineData(States.Lose, States.Lose)]
+    public void ABossDeath_WinsTheLevel5Point1SecondsLater_OnlyIfStillPlaying(States stateAtTheEnd, States expected)
+    {
+        Enemy.isBoss = true;
+        Enemy.TakeDamage(5f);
+        _arena.Seconds(5f);
+        Assert.Equal(States.Playing, EnemyArena.State);
+        LevelRunGame.state = stateAtTheEnd;
+        _arena.Seconds(0.2f);
+        Assert.Equal(expected, EnemyArena.State);
+    }
+
+    [Fact]
+    public void HitsWhileShielded_AreIgnored()
+    {
+        Enemy.shielded = true;
+        _arena.Hit("Destroyer");
+        _arena.Hit("IceBall");
+        Assert.Equal(5f, Enemy.CurrentHealth);
+        Assert.False(Enemy.frozen);
+    }
+
+    private static Player LevelRunPlayer => Mechanics.LevelRun.Player;
+
+    private static Spellpage.Game LevelRunGame => Mechanics.LevelRun.Game;
+}

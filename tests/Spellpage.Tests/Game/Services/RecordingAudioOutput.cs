@@ -1,0 +1,36 @@
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Services;
+
+/// <summary>An audio output that notes the name of every clip it is asked to play.</summary>
+internal sealed class RecordingAudioOutput : IAudioOutput
+{
+    public readonly List<string> Played = [];
+    public readonly HashSet<int> Paused = [];
+    private int _next;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        Played.Add(clip.Name);
+        return ++_next;
+    }
+
+    public void Stop(int voice) => Paused.Remove(voice);
+
+    public void Pause(int voice) => Paused.Add(voice);
+
+    public void Resume(int voice) => Paused.Remove(voice);
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+    }
+
+    public bool IsPlaying(int voice) => true;
+
+    /// <summary>How many times <paramref name="name"/> was played.</summary>
+    public int Count(string name) => Played.FindAll(n => n == name).Count;
+}
