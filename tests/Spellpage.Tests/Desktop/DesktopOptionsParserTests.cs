@@ -22,6 +22,16 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void Parse_ReadsTaps_InOrder_AsReferencePoints()
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--tap", "30:624,1928", "--tap", "90:964.5,2318"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal([new ScriptedTap(30, new(624f, 1928f)), new ScriptedTap(90, new(964.5f, 2318f))], options!.Taps);
+        Assert.Equal(new System.Numerics.Vector2(312f, 380f), options.Taps[0].CanvasPoint(624, 1344));
+    }
+
+    [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
         DesktopOptions? options = DesktopOptionsParser.Parse([], out string? error);
@@ -52,6 +62,9 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--bare" }, "give --frames N too")]
+    [InlineData(new[] { "--tap", "10" }, "--tap needs FRAME:X,Y")]
+    [InlineData(new[] { "--tap", "0:100,100" }, "--tap needs FRAME:X,Y")]
+    [InlineData(new[] { "--tap", "10:100,3000" }, "--tap needs FRAME:X,Y")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
