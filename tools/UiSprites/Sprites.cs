@@ -68,6 +68,7 @@ internal static class Sprites
             Sdf.Segment(p, new(48, 84), new(92, 18), 8f), Sdf.Segment(p, new(80, 84), new(36, 18), 8f))));
         yield return ("Robe", Glyph(p => Sdf.Polygon(p, new(48, 18), new(80, 18), new(112, 46), new(98, 60), new(88, 52),
             new(104, 112), new(24, 112), new(40, 52), new(30, 60), new(16, 46)) - 3f));
+        yield return ("Stick", Glyph(p => Sdf.Min(MathF.Abs(Sdf.Circle(p, new(64, 64), 50f)) - 6f, Sdf.Circle(p, new(74, 56), 24f))));
         yield return ("Grid", Glyph(p => Sdf.Min(Sdf.RoundBox(p, new(40, 40), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 40), new(20, 20), 6f),
             Sdf.RoundBox(p, new(40, 88), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 88), new(20, 20), 6f))));
     }

@@ -10,6 +10,13 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 {
     [Authored] private SkinPart[] parts = [];
 
+    /// <summary>Which renderer wears which slot; set before creation.</summary>
+    public SkinPart[] Parts
+    {
+        get => parts;
+        set => parts = value ?? [];
+    }
+
     public override void OnCreate()
     {
         base.OnCreate();
