@@ -69,8 +69,28 @@ internal static class Sprites
         yield return ("Robe", Glyph(p => Sdf.Polygon(p, new(48, 18), new(80, 18), new(112, 46), new(98, 60), new(88, 52),
             new(104, 112), new(24, 112), new(40, 52), new(30, 60), new(16, 46)) - 3f));
         yield return ("Stick", Glyph(p => Sdf.Min(MathF.Abs(Sdf.Circle(p, new(64, 64), 50f)) - 6f, Sdf.Circle(p, new(74, 56), 24f))));
+        yield return ("CutTufts", HairCut(p => Sdf.Min(Sdf.Circle(p, new(33, 76), 12f), Sdf.Circle(p, new(95, 76), 12f))));
+        yield return ("CutLong", HairCut(p => Sdf.RoundBox(p, new(64, 88), new(40, 36), 14f)));
+        yield return ("CutPonytail", HairCut(p => Sdf.Min(Sdf.Circle(p, new(37, 70), 9f), Sdf.Circle(p, new(91, 70), 9f),
+            Sdf.Segment(p, new(96, 62), new(112, 108), 10f))));
+        yield return ("CutBraids", HairCut(p => Sdf.Min(Sdf.Circle(p, new(38, 92), 9f), Sdf.Circle(p, new(36, 108), 8f), Sdf.Circle(p, new(35, 122), 6f),
+            Sdf.Circle(p, new(90, 92), 9f), Sdf.Circle(p, new(92, 108), 8f), Sdf.Circle(p, new(93, 122), 6f))));
+        yield return ("CutBun", HairCut(p => Sdf.Min(Sdf.Circle(p, new(37, 70), 9f), Sdf.Circle(p, new(91, 70), 9f), Sdf.Circle(p, new(104, 80), 17f))));
+        yield return ("CutSpiky", HairCut(p => Sdf.Min(Sdf.Polygon(p, new(40, 60), new(6, 56), new(36, 76)), Sdf.Polygon(p, new(38, 78), new(8, 96), new(42, 94)),
+            Sdf.Polygon(p, new(88, 60), new(122, 56), new(92, 76)), Sdf.Polygon(p, new(90, 78), new(120, 96), new(86, 94)))));
         yield return ("Grid", Glyph(p => Sdf.Min(Sdf.RoundBox(p, new(40, 40), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 40), new(20, 20), 6f),
             Sdf.RoundBox(p, new(40, 88), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 88), new(20, 20), 6f))));
+    }
+
+    /// <summary>A hair cut's badge: the wizard's head in outline under his pointed hat, with <paramref name="hair"/> filled around it.</summary>
+    private static Raster HairCut(Func<Vector2, float> hair)
+    {
+        var head = new Vector2(64, 80);
+        return Glyph(p => Sdf.Min(
+            MathF.Abs(Sdf.Circle(p, head, 26f)) - 4f,
+            MathF.Max(hair(p), -Sdf.Circle(p, head, 31f)),
+            Sdf.RoundBox(p, new(64, 52), new(46, 6), 5f),
+            Sdf.Polygon(p, new(42, 50), new(86, 50), new(70, 6))));
     }
 
     /// <summary>A white speech bubble with its soft shadow and a tail at the lower left, pointing down at the wizard.</summary>
