@@ -22,12 +22,25 @@ internal sealed class DesktopApp
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
-        string dataDir = DataFolder.Ensure(_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "spellpage.log"));
-        Log.AddSink(logFile.Sink);
-        using var settings = new SqliteSettingsStore(dataDir);
-        Settings.Store = settings;
-        KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+        string dataDir = _options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default;
+        using FileLogSink? logFile = FileLogSink.TryOpen(dataDir, out string logProblem);
+        UnhandledExceptionEventHandler? recordCrash = null;
+        if (logFile != null)
+        {
+            Log.AddSink(logFile.Sink);
+            recordCrash = (_, e) => logFile.WriteCrash(e.ExceptionObject);
+            AppDomain.CurrentDomain.UnhandledException += recordCrash;
+        }
+        // An unusable data folder is reported once, by the store; the game then runs without saving.
+        using SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
+        if (settings != null)
+        {
+            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+            if (logFile == null)
+            {
+                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
+            }
+        }
         try
         {
             return RunWindow();
@@ -35,7 +48,12 @@ internal sealed class DesktopApp
         finally
         {
             Settings.Store = new MemorySettingsStore();
-            Log.RemoveSink(logFile.Sink);
+            Settings.UnsavedReason = "";
+            if (logFile != null)
+            {
+                AppDomain.CurrentDomain.UnhandledException -= recordCrash;
+                Log.RemoveSink(logFile.Sink);
+            }
         }
     }
 

@@ -50,8 +50,16 @@ internal readonly record struct WavHeader(int Channels, int SampleRate, int Bits
             }
             else if (tag == "data")
             {
-                // A header written before the recording ended may claim more than the file holds.
-                dataBytes = Math.Min(size, available);
+                // All ones is the streaming writers' "length unknown": the samples run to the end of the file.
+                if (size == uint.MaxValue)
+                {
+                    size = available;
+                }
+                else if (size > available)
+                {
+                    throw Bad(path, $"the data chunk at byte {start - 8} claims {size} bytes, but the file holds {available}: it is cut short");
+                }
+                dataBytes = size;
             }
             // Chunks are padded to an even length.
             stream.Position = Math.Min(fileLength, start + size + (size & 1));

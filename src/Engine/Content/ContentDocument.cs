@@ -20,25 +20,70 @@ internal static class ContentDocument
         AllowDuplicateProperties = false,
     };
 
-    public static JsonDocument Parse(string file, string fullPath)
+    private static readonly JsonDocumentOptions DuplicatesAllowed = Options with { AllowDuplicateProperties = true };
+
+    public static JsonDocument Parse(string file, string fullPath) => ParseText(file, ContentText.Read(file, fullPath));
+
+    private static JsonDocument ParseText(string file, string text)
     {
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "", $"cannot be read: {e.Message}", e);
-        }
         try
         {
             return JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
+            if (FindDuplicate(text) is { } duplicate)
+            {
+                throw new ContentException(file, duplicate, "duplicate property: each property may appear once in an object.", e);
+            }
             throw new ContentException(file, DescribePosition(e), $"malformed JSON: {WithoutPosition(e.Message)}", e);
         }
+    }
+
+    /// <summary>The JSON path of the first property that repeats in its object, or null; only asked after a failed parse.</summary>
+    private static string? FindDuplicate(string text)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text, DuplicatesAllowed);
+            return FindDuplicate(document.RootElement, "");
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? FindDuplicate(JsonElement element, string at)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty property in element.EnumerateObject())
+            {
+                string propertyAt = JsonLocation.Member(at, property.Name);
+                if (!seen.Add(property.Name))
+                {
+                    return propertyAt;
+                }
+                if (FindDuplicate(property.Value, propertyAt) is { } inner)
+                {
+                    return inner;
+                }
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            int index = 0;
+            foreach (JsonElement item in element.EnumerateArray())
+            {
+                if (FindDuplicate(item, JsonLocation.Index(at, index++)) is { } inner)
+                {
+                    return inner;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>"template", "asset", "material", "mesh", or "" for a plain JSON document that the engine does not interpret.</summary>

@@ -15,6 +15,9 @@ internal sealed class FieldReader(string file)
     private static readonly string[] ReferenceProperties = ["ref", "component", "resource"];
     private static readonly string[] MaskProperties = ["layers"];
 
+    /// <summary>The largest magnitude of a decimal number in content; past it a value is a typo, not a world.</summary>
+    public const double MaxMagnitude = 1_000_000;
+
     /// <summary>The template root that "ref" paths start from; null while reading a data asset.</summary>
     public GameObject? Root { get; set; }
 
@@ -33,7 +36,12 @@ internal sealed class FieldReader(string file)
             string fieldAt = JsonLocation.Member(at, property.Name);
             FieldInfo field = AuthoredFields.Find(type, property.Name) ?? throw Error(fieldAt,
                 $"{type.Name} has no authored field \"{property.Name}\"; its fields are: {FieldNames(type)}.");
-            field.SetValue(target, Read(property.Value, field.FieldType, field.GetValue(target), fieldAt));
+            object? value = Read(property.Value, field.FieldType, field.GetValue(target), fieldAt);
+            if (field.GetCustomAttribute<BoundsAttribute>() is { } bounds)
+            {
+                CheckBounds(value, bounds, fieldAt);
+            }
+            field.SetValue(target, value);
         }
     }
 
@@ -46,7 +54,8 @@ internal sealed class FieldReader(string file)
         Type? underlying = Nullable.GetUnderlyingType(type);
         if (value.ValueKind == JsonValueKind.Null)
         {
-            return type.IsValueType && underlying == null ? throw Error(at, $"null is not a value for a {type.Name}.") : null;
+            // Only a reference may point at nothing; a missing string, list or record would fail later, far from its file.
+            return underlying != null || IsReference(type) ? null : throw Error(at, $"null is not a value for a {type.Name}.");
         }
         type = underlying ?? type;
         if (type == typeof(string))
@@ -117,6 +126,9 @@ internal sealed class FieldReader(string file)
         throw Error(at, $"fields of type {type.Name} cannot be set from content.");
     }
 
+    private static bool IsReference(Type type) =>
+        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type);
+
     /// <summary>A short description of a JSON value for error messages.</summary>
     public static string Describe(JsonElement value) => value.ValueKind switch
     {
@@ -127,6 +139,9 @@ internal sealed class FieldReader(string file)
         JsonValueKind.Array => $"an array of {value.GetArrayLength()}",
         _ => "null",
     };
+
+    private ContentException OutOfRange(string at, JsonElement got) =>
+        Error(at, $"{Describe(got)} is out of range: numbers in content are finite and between -{MaxMagnitude} and {MaxMagnitude}.");
 
     private ContentException Expected(string at, string what, JsonElement got) => Error(at, $"expected {what}, got {Describe(got)}.");
 
@@ -164,12 +179,39 @@ internal sealed class FieldReader(string file)
             TypeCode.UInt32 => value.TryGetUInt32(out uint ui) ? ui : null,
             TypeCode.Int64 => value.TryGetInt64(out long l) ? l : null,
             TypeCode.UInt64 => value.TryGetUInt64(out ulong ul) ? ul : null,
-            TypeCode.Single => value.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
-            TypeCode.Double => value.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
+            TypeCode.Single => value.TryGetSingle(out float f) && InRange(f) ? f : null,
+            TypeCode.Double => value.TryGetDouble(out double d) && InRange(d) ? d : null,
             TypeCode.Decimal => value.TryGetDecimal(out decimal m) ? m : null,
             _ => throw Error(at, $"fields of type {type.Name} cannot be set from content."),
         };
+        if (result == null && value.TryGetDouble(out double number) && !InRange(number))
+        {
+            throw OutOfRange(at, value);
+        }
         return result ?? throw Expected(at, NumberName(type), value);
+    }
+
+    /// <summary>Whether a decimal number is one content may hold: finite and within <see cref="MaxMagnitude"/>.</summary>
+    private static bool InRange(double number) => double.IsFinite(number) && Math.Abs(number) <= MaxMagnitude;
+
+    /// <summary>Checks a number, or each number of a vector, against the field's documented range.</summary>
+    public void CheckBounds(object? value, BoundsAttribute bounds, string at)
+    {
+        float[] numbers = value switch
+        {
+            float f => [f],
+            int i => [i],
+            Vector2 v => [v.X, v.Y],
+            Vector3 v => [v.X, v.Y, v.Z],
+            _ => throw new InvalidOperationException($"{at}: bounds apply to numbers and vectors only."),
+        };
+        foreach (float number in numbers)
+        {
+            if (number < bounds.Min || number > bounds.Max)
+            {
+                throw Error(at, $"{number.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of range: it must lie between {bounds.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} and {bounds.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            }
+        }
     }
 
     private static string NumberName(Type type) => Type.GetTypeCode(type) switch
@@ -222,7 +264,11 @@ internal sealed class FieldReader(string file)
         for (int i = 0; i < result.Length; i++)
         {
             JsonElement item = value[i];
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out result[i]) || !float.IsFinite(result[i]))
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetSingle(out result[i]) && !InRange(result[i]))
+            {
+                throw OutOfRange(JsonLocation.Index(at, i), item);
+            }
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out result[i]))
             {
                 throw Expected(JsonLocation.Index(at, i), "a number", item);
             }
@@ -341,9 +387,12 @@ internal sealed class FieldReader(string file)
             throw Expected(at, "an array", value);
         }
         var array = Array.CreateInstance(elementType, value.GetArrayLength());
-        for (int i = 0; i < array.Length; i++)
+        int i = 0;
+        // Enumerated, not indexed: indexing an array of objects walks it from the start each time.
+        foreach (JsonElement item in value.EnumerateArray())
         {
-            array.SetValue(Read(value[i], elementType, null, JsonLocation.Index(at, i)), i);
+            array.SetValue(ReadEntry(item, elementType, JsonLocation.Index(at, i)), i);
+            i++;
         }
         return array;
     }
@@ -356,12 +405,15 @@ internal sealed class FieldReader(string file)
         }
         Type elementType = listType.GetGenericArguments()[0];
         var list = (IList)Activator.CreateInstance(listType, value.GetArrayLength())!;
-        for (int i = 0; i < value.GetArrayLength(); i++)
+        foreach (JsonElement item in value.EnumerateArray())
         {
-            list.Add(Read(value[i], elementType, null, JsonLocation.Index(at, i)));
+            list.Add(ReadEntry(item, elementType, JsonLocation.Index(at, list.Count)));
         }
         return list;
     }
+
+    private object? ReadEntry(JsonElement item, Type elementType, string at) =>
+        item.ValueKind == JsonValueKind.Null ? throw Error(at, "a list entry cannot be null.") : Read(item, elementType, null, at);
 
     private static bool IsRecord(Type type) =>
         type.IsValueType ||

@@ -22,7 +22,7 @@ internal static class MeshReader
         bool hasModel = root.TryGetProperty("model", out JsonElement model);
         if (hasPrimitive == hasModel)
         {
-            throw new ContentException(file, "", "a mesh has exactly one of \"primitive\" (a built-in shape) and \"model\" (a model file beside it).");
+            throw new ContentException(file, hasPrimitive ? "model" : "primitive", "a mesh has exactly one of \"primitive\" (a built-in shape) and \"model\" (a model file beside it).");
         }
         Mesh mesh;
         if (hasPrimitive)

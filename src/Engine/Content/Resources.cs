@@ -25,7 +25,7 @@ public static class Resources
 
     static Resources()
     {
-        RegisterKind<TextAsset>([".json", ".txt"], (_, file) => new TextAsset { Text = ReadText(file) });
+        RegisterKind<TextAsset>([".json", ".txt"], (_, file) => new TextAsset { Text = ContentText.Read(DisplayName(file), file) });
         RegisterKind<Texture>([".png"], (_, file) => PngHeader.ReadTexture(DisplayName(file), file));
         RegisterKind<Sprite>([".png"], (path, _) => new Sprite { Texture = Load<Texture>(path) });
         RegisterKind<AudioClip>([".wav", ".ogg"], (path, file) => AudioClip.FromFile(file, path));
@@ -53,6 +53,26 @@ public static class Resources
 
     /// <summary>The asset at <paramref name="path"/>, or null when no file of its kind is there.</summary>
     public static T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
+
+    /// <summary>
+    /// Like <see cref="Load{T}"/>, for callers that must go on when the asset cannot be had: false, with the error
+    /// naming the file and the field, when the file is missing or its data is bad.
+    /// </summary>
+    public static bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out ContentException? error) where T : class
+    {
+        try
+        {
+            asset = Load<T>(path);
+            error = asset == null ? new ContentException(path, "", "the resource is missing.") : null;
+        }
+        catch (ContentException e)
+        {
+            asset = null;
+            error = e;
+        }
+        return asset != null;
+    }
 
     /// <summary>
     /// Every asset of <typeparamref name="T"/> directly in <paramref name="folder"/> ("" is the content folder),
@@ -303,18 +323,6 @@ public static class Resources
             }
         }
         return null;
-    }
-
-    private static string ReadText(string file)
-    {
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(DisplayName(file), "", $"cannot be read: {e.Message}", e);
-        }
     }
 
     private static string NormalizeRoot(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));

@@ -18,6 +18,7 @@ internal sealed class TemplateReader
         ["path", "name", "tag", "layer", "active", "position", "rotation", "scale", "components"];
     private static readonly string[] ComponentProperties = ["type", "enabled", "fields"];
     private static readonly string[] ComponentOverrideProperties = ["type", "index", "enabled", "fields"];
+    private static readonly BoundsAttribute ScaleBounds = new(-Transform.ScaleLimit, Transform.ScaleLimit);
 
     private readonly string _file;
     private readonly FieldReader _values;
@@ -81,18 +82,20 @@ internal sealed class TemplateReader
         {
             string componentsAt = JsonLocation.Member(at, "components");
             RequireArray(components, componentsAt);
-            for (int i = 0; i < components.GetArrayLength(); i++)
+            int i = 0;
+            foreach (JsonElement component in components.EnumerateArray())
             {
-                AddComponent(obj, components[i], JsonLocation.Index(componentsAt, i));
+                AddComponent(obj, component, JsonLocation.Index(componentsAt, i++));
             }
         }
         if (node.TryGetProperty("children", out JsonElement children))
         {
             string childrenAt = JsonLocation.Member(at, "children");
             RequireArray(children, childrenAt);
-            for (int i = 0; i < children.GetArrayLength(); i++)
+            int i = 0;
+            foreach (JsonElement child in children.EnumerateArray())
             {
-                BuildNode(children[i], JsonLocation.Index(childrenAt, i), obj.Transform, "GameObject", false);
+                BuildNode(child, JsonLocation.Index(childrenAt, i++), obj.Transform, "GameObject", false);
             }
         }
         return obj;
@@ -123,11 +126,12 @@ internal sealed class TemplateReader
     {
         RequireArray(overrides, at);
         // Every path is resolved before any override renames an object, so paths always use the nested template's names.
-        var targets = new GameObject[overrides.GetArrayLength()];
+        JsonElement[] entries = [.. overrides.EnumerateArray()];
+        var targets = new GameObject[entries.Length];
         for (int i = 0; i < targets.Length; i++)
         {
             string entryAt = JsonLocation.Index(at, i);
-            JsonElement entry = overrides[i];
+            JsonElement entry = entries[i];
             ContentDocument.CheckProperties(entry, _file, entryAt, "an override", OverrideProperties);
             string pathAt = JsonLocation.Member(entryAt, "path");
             if (!entry.TryGetProperty("path", out JsonElement path) || path.ValueKind != JsonValueKind.String)
@@ -139,15 +143,16 @@ internal sealed class TemplateReader
         for (int i = 0; i < targets.Length; i++)
         {
             string entryAt = JsonLocation.Index(at, i);
-            JsonElement entry = overrides[i];
+            JsonElement entry = entries[i];
             ApplyObjectProperties(targets[i], entry, entryAt);
             if (entry.TryGetProperty("components", out JsonElement components))
             {
                 string componentsAt = JsonLocation.Member(entryAt, "components");
                 RequireArray(components, componentsAt);
-                for (int c = 0; c < components.GetArrayLength(); c++)
+                int c = 0;
+                foreach (JsonElement component in components.EnumerateArray())
                 {
-                    OverrideComponent(targets[i], components[c], JsonLocation.Index(componentsAt, c));
+                    OverrideComponent(targets[i], component, JsonLocation.Index(componentsAt, c++));
                 }
             }
         }
@@ -182,7 +187,10 @@ internal sealed class TemplateReader
         }
         if (node.TryGetProperty("scale", out JsonElement scale))
         {
-            t.LocalScale = (Vector3)_values.Read(scale, typeof(Vector3), null, JsonLocation.Member(at, "scale"))!;
+            string scaleAt = JsonLocation.Member(at, "scale");
+            object value = _values.Read(scale, typeof(Vector3), null, scaleAt)!;
+            _values.CheckBounds(value, ScaleBounds, scaleAt);
+            t.LocalScale = (Vector3)value;
         }
     }
 

@@ -8,6 +8,9 @@ namespace Spellpage.Engine;
 /// </summary>
 public sealed class Transform
 {
+    /// <summary>The largest scale factor, on each axis and either sign, that content may give an object.</summary>
+    public const float ScaleLimit = 1000f;
+
     private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;

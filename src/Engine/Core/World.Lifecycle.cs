@@ -94,8 +94,9 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Ends the run: tells every component on an active object that the application quits, then destroys every
-    /// object, kept ones included, and lets the systems shut down.
+    /// Ends the run: tells every created component that the application quits, those on inactive objects too
+    /// (their destroy hooks follow and must know it), then destroys every object, kept ones included, and lets
+    /// the systems shut down.
     /// </summary>
     public void Quit()
     {
@@ -105,7 +106,7 @@ public sealed partial class World
         }
         IsQuitting = true;
         List<Component> all = RentList();
-        CollectAll(all, onlyActive: true);
+        CollectAll(all, onlyActive: false);
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i].Created && !all[i].Destroyed)

@@ -13,10 +13,13 @@ namespace Spellpage.Engine;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
+    /// <summary>The most particles one system may keep alive; its buffers are made that large.</summary>
+    public const int MaxParticleLimit = 100_000;
+
     [Authored] private float duration = 5f;
     [Authored] private bool looping = true;
     [Authored] private bool playOnAwake = true;
-    [Authored] private int maxParticles = 1000;
+    [Authored, Bounds(0, MaxParticleLimit)] private int maxParticles = 1000;
     [Authored] private float startLifetime = 5f;
     [Authored] private float startSpeed = 5f;
     [Authored] private float startSize = 1f;

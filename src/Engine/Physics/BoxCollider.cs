@@ -6,7 +6,7 @@ namespace Spellpage.Engine;
 /// <summary>A box collider; static level geometry is built from these.</summary>
 public sealed class BoxCollider : Collider
 {
-    [Authored] private Vector3 size = Vector3.One;
+    [Authored, Bounds(0f, ShapeLimit)] private Vector3 size = Vector3.One;
 
     /// <summary>Full edge lengths in the object's local units.</summary>
     public Vector3 Size

@@ -9,8 +9,8 @@ namespace Spellpage.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [Authored] private float radius = 0.5f;
-    [Authored] private float height = 2f;
+    [Authored, Bounds(0f, ShapeLimit)] private float radius = 0.5f;
+    [Authored, Bounds(0f, ShapeLimit)] private float height = 2f;
     [Authored] private int direction = 1;
 
     public float Radius

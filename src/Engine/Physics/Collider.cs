@@ -15,9 +15,15 @@ namespace Spellpage.Engine;
 /// </remarks>
 public abstract class Collider : Component
 {
+    /// <summary>
+    /// The largest authored size or radius. With an object scale of at most <see cref="Transform.ScaleLimit"/> it
+    /// keeps shapes well inside what the physics library's bounding-volume tree accepts.
+    /// </summary>
+    public const float ShapeLimit = 1000f;
+
     private static int _nextId;
 
-    [Authored] private Vector3 center;
+    [Authored, Bounds(-ShapeLimit, ShapeLimit)] private Vector3 center;
     [Authored] private bool isTrigger;
 
     private RigidBodyShape? _primitive;

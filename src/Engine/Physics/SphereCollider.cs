@@ -5,7 +5,7 @@ namespace Spellpage.Engine;
 /// <summary>A sphere collider. Under a non-uniform scale the largest axis sets the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    [Authored] private float radius = 0.5f;
+    [Authored, Bounds(0f, ShapeLimit)] private float radius = 0.5f;
 
     public float Radius
     {

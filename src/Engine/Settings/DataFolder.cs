@@ -25,8 +25,14 @@ public static class DataFolder
     /// Creates <paramref name="directory"/> when it is missing, readable by this user only on Unix (0700),
     /// and returns it. An existing directory is left as it is.
     /// </summary>
+    /// <exception cref="IOException">A file stands where the folder belongs, or the folder cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">No permission to make the folder.</exception>
     public static string Ensure(string directory)
     {
+        if (File.Exists(directory))
+        {
+            throw new IOException($"{directory} is a file, not a folder");
+        }
         if (!Directory.Exists(directory))
         {
             if (OperatingSystem.IsWindows())

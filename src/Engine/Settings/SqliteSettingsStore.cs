@@ -7,8 +7,10 @@ namespace Spellpage.Engine;
 /// The settings store on disk: one SQLite file, "settings.db", in the data folder. Each value keeps the type it
 /// was written with. Every write is one auto-committed statement on a write-ahead log synchronised in full, so
 /// it is on disk when the call returns and a crash or kill right after it loses nothing.
-/// <para>A file that cannot be opened or read as a settings database is moved aside with a timestamp and a
-/// fresh store is used, so a damaged file never keeps the game from starting.</para>
+/// <para>A file that SQLite finds damaged (malformed, not a database, failing its integrity check) is moved aside
+/// with a timestamp and a fresh store is used, so a damaged file never keeps the game from starting. Any other
+/// failure to open (locked past the busy timeout, read-only, no permission, disk full, I/O error) leaves the file
+/// where it is and throws, since the file may well hold the player's progress.</para>
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -20,6 +22,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private const int KindInt = 1;
     private const int KindFloat = 2;
     private const int KindString = 3;
+
+    /// <summary>How long opening waits for a store that another program holds before giving up.</summary>
+    private const int BusySeconds = 5;
+
+    // SQLite's result codes for a file whose content is damaged.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
@@ -38,11 +48,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     }
 
     /// <summary>Opens (or creates) the store in <paramref name="directory"/>, which is created when missing.</summary>
+    /// <exception cref="SqliteException">The store exists but cannot be used now (locked, read-only, disk full...).</exception>
+    /// <exception cref="IOException">The folder or the file cannot be made (a file in the folder's place, disk full...).</exception>
+    /// <exception cref="UnauthorizedAccessException">No permission on the folder or the file.</exception>
     public SqliteSettingsStore(string directory)
+        : this(directory, path => Open(path, BusySeconds))
+    {
+    }
+
+    /// <summary>With the step that opens the file replaced, so tests can make it fail as a full disk or a locked file does.</summary>
+    internal SqliteSettingsStore(string directory, Func<string, SqliteConnection> open)
     {
         DataFolder.Ensure(directory);
         FilePath = Path.Combine(directory, FileName);
-        _connection = OpenOrRecover(FilePath);
+        _connection = OpenOrRecover(FilePath, open);
         _select = Command("SELECT kind, value FROM settings WHERE key = $key;", out _selectKey);
         _delete = Command("DELETE FROM settings WHERE key = $key;", out _deleteKey);
         _upsert = Command(
@@ -166,32 +185,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return command;
     }
 
-    private static SqliteConnection OpenOrRecover(string path)
+    private static SqliteConnection OpenOrRecover(string path, Func<string, SqliteConnection> open)
     {
         try
         {
-            return Open(path);
+            return open(path);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (IsDamage(e))
         {
-            try
-            {
-                string aside = MoveAside(path);
-                Log.Warning($"Settings: {path} could not be read ({e.Message}); it was moved to {aside} and a fresh settings store is used.");
-                return Open(path);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
-            {
-                Log.Error($"Settings: {path} could not be read ({e.Message}) nor replaced ({again.Message}); settings are kept for this run only.");
-                var memory = new SqliteConnection("Data Source=:memory:");
-                memory.Open();
-                ExecuteSql(memory, CreateTable);
-                return memory;
-            }
+            string aside = MoveAside(path);
+            Log.Warning($"Settings: {path} is damaged ({e.Message}); it was moved to {aside} and a fresh settings store is used.");
+            return open(path);
         }
     }
 
-    private static SqliteConnection Open(string path)
+    /// <summary>Whether SQLite blames the file's own content, the only case where moving it aside cannot lose progress.</summary>
+    internal static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    internal static SqliteConnection Open(string path, int busySeconds)
     {
         CreatePrivateFile(path);
         var builder = new SqliteConnectionStringBuilder
@@ -200,12 +211,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Pooled connections would keep the file open after Dispose, which moving a damaged file aside needs closed.
             Pooling = false,
-            DefaultTimeout = 5,
+            // Statements that meet a lock retry until this many seconds have passed.
+            DefaultTimeout = busySeconds,
         };
         var connection = new SqliteConnection(builder.ConnectionString);
         try
         {
             connection.Open();
+            // SQLite falls back to reading a file it may not write; every save would then fail one by one.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("the store can be read but not written", SqliteReadOnly);
+            }
             ExecuteSql(connection, "PRAGMA journal_mode = WAL;");
             ExecuteSql(connection, "PRAGMA synchronous = FULL;");
             ExecuteSql(connection, CreateTable);
@@ -214,7 +231,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok")
             {
-                throw new SqliteException("integrity check failed: " + result, 11);
+                throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
             }
             return connection;
         }
@@ -239,12 +256,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return;
         }
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
+        if (Directory.Exists(path))
         {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            throw new IOException($"{path} is a folder, not a file");
         }
-        new FileStream(path, options).Dispose();
+        PrivateFile.OpenWrite(path, FileMode.CreateNew).Dispose();
     }
 
     /// <summary>Renames the damaged file and its logs with a timestamp; returns the new name of the database file.</summary>

@@ -12,11 +12,22 @@ public sealed class Clock
     /// <summary>Length of one physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Multiplier from real time to game time; 0 freezes game time and physics.</summary>
+    /// <summary>
+    /// Multiplier from real time to game time; 0 freezes game time and physics. A negative value reads as 0; NaN or
+    /// an infinity, which would stall the frame loop on endless physics steps, is refused with a log line.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Log.Error($"Time scale {value} refused: it must be a finite number; it stays {_timeScale}.");
+                return;
+            }
+            _timeScale = value < 0f ? 0f : value;
+        }
     }
 
     /// <summary>Scaled game time since the world started, in seconds.</summary>

@@ -34,6 +34,9 @@ public class Game : QVBehaviour
     /// <summary>The level instance currently in the scene, or null.</summary>
     public Map? map;
 
+    /// <summary>"Level 3 cannot be loaded" while the current level could not be built, else "".</summary>
+    public string levelProblem { get; private set; } = "";
+
     public States state
     {
         get => _state;
@@ -44,6 +47,7 @@ public class Game : QVBehaviour
     {
         base.OnCreate();
         game = this;
+        Resources.Load<LayerTable>(LayerTable.ResourcePathOfTable)?.ApplyCollisions(World!.GetSystem<PhysicsSystem>());
     }
 
     public override void OnStart() => state = States.Home;
@@ -76,12 +80,14 @@ public class Game : QVBehaviour
         Map? template = resourcesManager.GetMap();
         if (template == null)
         {
-            // An authoring error; an empty scene behind the menus beats a crash.
-            DebugLogError("[Game] no level template for level " + dataManager.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The home screen stays usable and says which level failed; the log has the file and the field.
+            levelProblem = "Level " + dataManager.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be loaded";
+            Log.Error("[Game] " + levelProblem + ": " + (resourcesManager.mapError?.Message ?? "no level templates authored."));
             map = null;
         }
         else
         {
+            levelProblem = "";
             map = Instantiate(template, Transform);
         }
         resourcesManager.UnloadUnusedAssets();

@@ -9,7 +9,7 @@ public static class GameBoot
     public const string MainScenePath = "Scenes/Main";
 
     /// <summary>Creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
-    /// <exception cref="ContentException">The main scene is missing or its data is bad; the game cannot run.</exception>
+    /// <exception cref="ContentException">The main scene or the current level is missing or its data is bad; the game cannot run.</exception>
     public static GameObject Start(World world)
     {
         world.MakeCurrent();
@@ -17,6 +17,12 @@ public static class GameBoot
         LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)
             ?? throw new ContentException(MainScenePath + ".json", "", "the main scene is missing.");
-        return world.LoadScene(scene);
+        GameObject loaded = world.LoadScene(scene);
+        // A level that cannot be built stops the game here, as a broken scene does, rather than behind the home screen.
+        if (loaded.GetComponentInChildren<ResourcesManager>() is { } levels && levels.GetMap() == null && levels.mapError is { } error)
+        {
+            throw new ContentException(error.File, error.Location, error.Problem, error);
+        }
+        return loaded;
     }
 }

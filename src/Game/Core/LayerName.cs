@@ -8,4 +8,7 @@ public class LayerName
     public int layer;
 
     public string name = "";
+
+    /// <summary>False: bodies pass through objects on this layer while rays still see them (a broken structure's aim shell).</summary>
+    public bool solid = true;
 }

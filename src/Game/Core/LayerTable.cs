@@ -39,4 +39,20 @@ public class LayerTable : DataAsset
             }
         }
     }
+
+    /// <summary>Lets bodies pass through the layers this table marks as not solid, in <paramref name="physics"/>'s world.</summary>
+    public void ApplyCollisions(PhysicsSystem physics)
+    {
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (layers[i].solid)
+            {
+                continue;
+            }
+            for (int other = 0; other < Layers.Count; other++)
+            {
+                physics.SetLayerCollision(layers[i].layer, other, false);
+            }
+        }
+    }
 }

@@ -32,6 +32,9 @@ public class ResourcesManager : AResourcesManager
     /// <summary>The template chosen for the current level; cleared by a win. Not stored, so a restart draws anew.</summary>
     public Map? mapLast { get; set; }
 
+    /// <summary>Why the last template asked for could not be had, naming its file and field; null after a success.</summary>
+    public ContentException? mapError { get; private set; }
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -68,6 +71,8 @@ public class ResourcesManager : AResourcesManager
             return null;
         }
         int index = ((num % numberMaps) + numberMaps) % numberMaps;
-        return Load<Map>(PATH_MAP + "Map" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Resources.TryLoad(PATH_MAP + "Map" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), out Map? map, out ContentException? error);
+        mapError = error;
+        return map;
     }
 }

@@ -41,10 +41,13 @@ public class Page : QVBehaviour
         }
     }
 
-    /// <summary>Unlocks the book up to this page (replacing, not raising, the stored count), opens it there and hides the page.</summary>
+    /// <summary>
+    /// Unlocks the book up to this page, opens it there and hides the page. A level replayed at random can hold
+    /// an earlier page than the book has reached; the stored count never goes down, so no spell is taken away.
+    /// </summary>
     public void Collect()
     {
-        dataManager.SetBookUnlockedPages(indexInBook);
+        dataManager.SetBookUnlockedPages(Math.Max(indexInBook, dataManager.GetBookUnlockedPages()));
         player.character.book.RefrechBook(indexInBook - 1);
         game.vfxManager.PlayVfxWithColor(game.vfxManager.GetPrefab("Collect"), Transform.Position, Quaternion.Identity, CollectBurstSize, _color, game.trash);
         GameObject.SetActive(false);

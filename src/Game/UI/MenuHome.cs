@@ -47,7 +47,15 @@ public class MenuHome : QVBehaviour
         kit.noInternetManager?.CheckInternet();
     }
 
-    private void OnPlayClicked() => ScreenTransition.AfterInterstitial(StartLevel);
+    private void OnPlayClicked()
+    {
+        // A level that could not be built has nothing to play; the notice on this screen says which one.
+        if (game.map == null)
+        {
+            return;
+        }
+        ScreenTransition.AfterInterstitial(StartLevel);
+    }
 
     private static void StartLevel() => game.state = States.Playing;
 

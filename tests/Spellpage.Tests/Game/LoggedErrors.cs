@@ -20,6 +20,14 @@ internal sealed class LoggedErrors : IDisposable
         Log.AddSink(_sink);
     }
 
+    /// <summary>The errors logged so far, which the test expected: they are taken out and no longer fail it.</summary>
+    public List<string> TakeExpected()
+    {
+        List<string> taken = [.. _errors];
+        _errors.Clear();
+        return taken;
+    }
+
     public void Dispose()
     {
         Log.RemoveSink(_sink);

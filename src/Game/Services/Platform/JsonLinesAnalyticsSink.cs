@@ -12,13 +12,14 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.log";
 
+    private readonly string _directory;
     private readonly string _path;
     private bool _failed;
 
-    /// <summary>Logs to "analytics.log" in <paramref name="directory"/>, which is created when missing.</summary>
+    /// <summary>Logs to "analytics.log" in <paramref name="directory"/>, which the first event creates when missing.</summary>
     public JsonLinesAnalyticsSink(string directory)
     {
-        DataFolder.Ensure(directory);
+        _directory = directory;
         _path = Path.Combine(directory, FileName);
     }
 
@@ -29,7 +30,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         string line = Format(channel, name, parameters, DateTimeOffset.UtcNow);
         try
         {
-            File.AppendAllText(_path, line + "\n", Encoding.UTF8);
+            DataFolder.Ensure(_directory);
+            using FileStream file = PrivateFile.OpenWrite(_path, FileMode.Append);
+            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (IOException e)
         {

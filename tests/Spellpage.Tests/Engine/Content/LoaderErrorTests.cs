@@ -17,7 +17,7 @@ public sealed class LoaderErrorTests : IDisposable
     {
         // file text, expected location, expected part of the problem
         { """{ "kind": "template", "name": }""", "line 1, column 31", "malformed JSON: '}' is an invalid start of a value." },
-        { "{\n  \"kind\": \"template\",\n  \"name\": \"A\",\n  \"name\": \"B\"\n}", "", "malformed JSON: Duplicate property 'name'" },
+        { "{\n  \"kind\": \"template\",\n  \"name\": \"A\",\n  \"name\": \"B\"\n}", "name", "duplicate property" },
         { Template(components: """[{ "type": "NoSuchProbe" }]"""), "components[0].type", "no Component type is named \"NoSuchProbe\"" },
         { Template(components: """[{ "type": "TwinProbe" }]"""), "components[0].type",
             "Spellpage.Tests.Engine.Content.Left.TwinProbe and Spellpage.Tests.Engine.Content.Right.TwinProbe" },

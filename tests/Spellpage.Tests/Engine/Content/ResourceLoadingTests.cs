@@ -90,7 +90,7 @@ public sealed class ResourceLoadingTests : IDisposable
         Sprite sprite = Resources.Load<Sprite>("Ui/Star")!;
         Assert.Same(star, sprite.Texture);
         Assert.Equal(("Star", "Ui/Star"), (sprite.Name, sprite.ResourcePath));
-        Assert.Equal("Ui/Broken.png: not a PNG image (bad signature or no IHDR header).",
+        Assert.Equal("Ui/Broken.png: byte 0: not a PNG image (bad signature or no IHDR header).",
             Assert.Throws<ContentException>(() => Resources.Load<Texture>("Ui/Broken")).Message);
     }
 

@@ -91,6 +91,19 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Quit_TellsComponentsOnInactiveObjectsToo_BeforeAnyDestroyHook()
+    {
+        var world = new World();
+        GameObject a = world.Instantiate(TemplatePair());
+        world.Step(0.01f);
+        a.Transform.GetChild(0).GameObject.SetActive(false);
+        Recorder.Journal.Clear();
+
+        world.Quit();
+        Assert.Equal(["A.quit", "B.quit", "A.disable", "A.destroy", "B.destroy"], Recorder.Journal);
+    }
+
+    [Fact]
     public void Instantiate_RemapsReferencesInsideTheTree_AndKeepsOutsideOnes()
     {
         var world = new World();

@@ -48,6 +48,26 @@ public sealed class TimedCallTests
         Assert.Equal((0, 1), (scaled, unscaled));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteTimeScale_IsRefused_AndTheFrameLoopGoesOn(float scale)
+    {
+        var world = new World();
+        var counter = new GameObject("O").AddComponent<Recorder>();
+        using var errors = new Spellpage.Tests.Game.LoggedErrors();
+
+        world.Clock.TimeScale = 0.5f;
+        world.Clock.TimeScale = scale;
+        Recorder.Journal.Clear();
+        world.StepFrames(10, 0.02f);
+
+        Assert.Equal(0.5f, world.Clock.TimeScale);
+        Assert.Contains("Time scale", Assert.Single(errors.TakeExpected()), StringComparison.Ordinal);
+        Assert.Equal(5, Recorder.Journal.Count(e => e == "O.fixed"));
+    }
+
     [Fact]
     public void TimeScaleZero_RunsNoPhysicsSteps()
     {

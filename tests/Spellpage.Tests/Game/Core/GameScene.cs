@@ -11,6 +11,8 @@ internal sealed class GameScene
     {
         Settings.Store = Store;
         QVBehaviour.ResetRegistry();
+        // A kit root left by an earlier test belongs to its world; this scene has none.
+        Quorvel.Lanternkit.QVManager.instance = null;
         LayerTable.DefineShipped();
         World = new World();
 

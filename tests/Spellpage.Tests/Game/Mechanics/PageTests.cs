@@ -44,18 +44,21 @@ public sealed class PageTests
         Assert.Equal(Color.White, systems[1].StartColor);
     }
 
-    [Fact]
-    public void WizardTouchingAPage_StoresItsIndexEvenWhenLower_TurnsTheBookThere_BurstsInItsColour_AndHidesIt()
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    public void WizardTouchingAPage_NeverLowersTheUnlockedPages_TurnsTheBookThere_BurstsInItsColour_AndHidesIt(int storedBefore, int storedAfter)
     {
-        QVBehaviour.dataManager.SetBookUnlockedPages(5);
+        QVBehaviour.dataManager.SetBookUnlockedPages(storedBefore);
         Page page = MakePage(3);
         QVBehaviour.game.state = States.Playing;
         _scene.Frames(1);
 
         _scene.WalkInto(page.GetComponent<Collider>()!, "Player");
 
-        Assert.Equal(3, QVBehaviour.dataManager.GetBookUnlockedPages());
-        Assert.Equal((3, Powers.Star), (QVBehaviour.player.character.book.unlockedCount, QVBehaviour.player.currentPower));
+        Assert.Equal(storedAfter, QVBehaviour.dataManager.GetBookUnlockedPages());
+        Assert.Equal((storedAfter, Powers.Star), (QVBehaviour.player.character.book.unlockedCount, QVBehaviour.player.currentPower));
         Assert.False(page.GameObject.ActiveSelf);
         Transform burst = QVBehaviour.game.trash!.GetChild(0);
         Assert.Equal(page.Transform.Position, burst.Position);

@@ -24,6 +24,7 @@ public sealed class AnalyticsLogTests
 
         string[] lines = File.ReadAllLines(sink.FilePath);
         Assert.Equal(2, lines.Length);
+        Assert.True(OperatingSystem.IsWindows() || File.GetUnixFileMode(sink.FilePath) == (UnixFileMode.UserRead | UnixFileMode.UserWrite));
         using JsonDocument first = JsonDocument.Parse(lines[0]);
         Assert.Equal("analytics", first.RootElement.GetProperty("channel").GetString());
         Assert.Equal("ad_impression", first.RootElement.GetProperty("event").GetString());

@@ -6,12 +6,16 @@ namespace Spellpage.Tests.Game.Services;
 internal sealed class RecordingAudioOutput : IAudioOutput
 {
     public readonly List<string> Played = [];
+
+    /// <summary>Game time of each entry of <see cref="Played"/>.</summary>
+    public readonly List<double> Times = [];
     public readonly HashSet<int> Paused = [];
     private int _next;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Played.Add(clip.Name);
+        Times.Add(World.Current.Clock.Time);
         return ++_next;
     }
 
