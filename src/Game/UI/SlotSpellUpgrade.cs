@@ -98,6 +98,7 @@ public class SlotSpellUpgrade : QVBehaviour
     {
         if (rewarded)
         {
+            qvManager?.soundManager?.PlayEffect("Collect", 1f, 1.2f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
             UnlockUpgrade();
         }
     }
