@@ -13,7 +13,7 @@ internal static class PresetRecorder
     private const float Step = 0.02f;
     private const float SettleSeconds = 5f;
 
-    public static void Record(string content, string templatePath, string presetPath, Vector3 position, float yaw, float floorY)
+    public static void Record(string content, string templatePath, string presetPath, Vector3 position, float yaw, float floorY, float? blast)
     {
         var world = new World();
         world.MakeCurrent();
@@ -40,7 +40,7 @@ internal static class PresetRecorder
         foreach (Rigidbody piece in structure.fractures)
         {
             piece.IsKinematic = false;
-            piece.AddExplosionForce(structure.explosionForce, centre, structure.explosionRange, 0f, ForceMode.Force);
+            piece.AddExplosionForce(blast ?? structure.explosionForce, centre, structure.explosionRange, 0f, ForceMode.Force);
         }
         world.StepFrames((int)(SettleSeconds / Step), Step);
 
@@ -59,7 +59,7 @@ internal static class PresetRecorder
         };
         string file = Path.Combine(content, presetPath + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        string header = $"// Broken layout of {templatePath} at ({position.X}, {position.Y}, {position.Z}), yaw {yaw}, over a floor at {floorY}; written by tools/StructureRecorder.\n";
+        string header = $"// Broken layout of {templatePath} at ({position.X}, {position.Y}, {position.Z}), yaw {yaw}, over a floor at {floorY}, blast {blast ?? structure.explosionForce}; written by tools/StructureRecorder.\n";
         JsonFile.Write(file, header, asset);
         Console.WriteLine($"{presetPath}: {poses.Count} pieces laid out");
         world.Quit();

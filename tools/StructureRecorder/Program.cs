@@ -5,7 +5,8 @@ using Spellpage.Tools.StructureRecorder;
 
 // Records rebuildable structures so nobody types piece poses by hand:
 //   record <template>                                  writes the pieces and their intact local poses into the template's Rebuildable
-//   preset <template> <preset> <x> <y> <z> <yaw> <floor y>  breaks the structure placed there over a floor, lets the pieces settle, and writes where they lie
+//   preset <template> <preset> <x> <y> <z> <yaw> <floor y> [blast]  breaks the structure placed there over a floor (with the
+//          structure's own explosion force unless a blast is given), lets the pieces settle, and writes where they lie
 // Paths are resource paths under content/ ("Prefabs/Props/PlankBridge"); positions are world units, yaw in degrees.
 string content = Path.Combine(FindRepoRoot(), "content");
 Resources.Root = content;
@@ -16,17 +17,18 @@ if (args.Length == 2 && args[0] == "record")
     TemplateRecorder.Record(content, args[1]);
     return 0;
 }
-if (args.Length == 8 && args[0] == "preset")
+if (args.Length is 8 or 9 && args[0] == "preset")
 {
-    float[] v = new float[5];
-    for (int i = 0; i < 5; i++)
+    float[] v = new float[args.Length - 3];
+    for (int i = 0; i < v.Length; i++)
     {
         v[i] = float.Parse(args[3 + i], CultureInfo.InvariantCulture);
     }
-    PresetRecorder.Record(content, args[1], args[2], new System.Numerics.Vector3(v[0], v[1], v[2]), v[3], v[4]);
+    float? blast = v.Length == 6 ? v[5] : null;
+    PresetRecorder.Record(content, args[1], args[2], new System.Numerics.Vector3(v[0], v[1], v[2]), v[3], v[4], blast);
     return 0;
 }
-Console.Error.WriteLine("usage: record <template> | preset <template> <preset> <x> <y> <z> <yaw> <floor y>");
+Console.Error.WriteLine("usage: record <template> | preset <template> <preset> <x> <y> <z> <yaw> <floor y> [blast]");
 return 1;
 
 static string FindRepoRoot()

@@ -151,7 +151,7 @@ internal sealed class DesktopApp
             if (!closing && !bare)
             {
                 input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
-                PlayTaps(world.GetSystem<InputSystem>(), canvas, frames);
+                _options.Input?.Apply(world.GetSystem<InputSystem>(), frames, canvas);
                 if (!world.IsPaused)
                 {
                     world.Step(delta);
@@ -209,19 +209,6 @@ internal sealed class DesktopApp
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
         return _options.ScreenshotFile != null && !screenshotSaved ? 1 : 0;
-    }
-
-    /// <summary>A finger of its own, apart from the mouse and real touches, goes down and up as the taps ask.</summary>
-    private void PlayTaps(InputSystem input, Letterbox canvas, int frame)
-    {
-        const int TapPointerId = 1000;
-        foreach (ScriptedTap tap in _options.Taps)
-        {
-            if (tap.Frame == frame || tap.Frame + 1 == frame)
-            {
-                input.SetPointer(TapPointerId, tap.CanvasPoint(canvas.Width, canvas.Height), tap.Frame == frame);
-            }
-        }
     }
 
     /// <summary>Starts the game in <paramref name="world"/>; false, with the reason on standard error, when its content is broken.</summary>

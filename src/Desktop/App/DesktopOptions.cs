@@ -21,8 +21,8 @@ internal sealed class DesktopOptions
     /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
     public bool Demo { get; init; }
 
-    /// <summary>Taps to play, for screenshots of screens behind a button.</summary>
-    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+    /// <summary>Keys and taps played over the real input, or null.</summary>
+    public ScriptedInput? Input { get; init; }
 
     public bool ShowHelp { get; init; }
 }

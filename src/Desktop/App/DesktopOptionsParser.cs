@@ -14,7 +14,8 @@ internal static class DesktopOptionsParser
           --stats             print the frame time, split into engine update and drawing, at exit
           --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
           --demo              show the built-in demo island instead of the game
-          --tap N:X,Y         tap the point X,Y (reference pixels of 1248 x 2688, from the top left) at frame N; repeatable
+          --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
+                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
           --help              show this text
         """;
 
@@ -28,7 +29,7 @@ internal static class DesktopOptionsParser
         bool stats = false;
         bool bare = false;
         bool demo = false;
-        var taps = new List<ScriptedTap>();
+        ScriptedInput? input = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -67,17 +68,16 @@ internal static class DesktopOptionsParser
                         return null;
                     }
                     break;
-                case "--tap":
-                    if (!TryValue(args, ref i, out string? tap, out error))
+                case "--input":
+                    if (!TryValue(args, ref i, out string? spec, out error))
                     {
                         return null;
                     }
-                    if (!TryTap(tap!, out ScriptedTap parsed))
+                    input = ScriptedInput.Parse(spec!, out error);
+                    if (input == null)
                     {
-                        error = $"--tap needs FRAME:X,Y with a frame of at least 1 and a point on the 1248 x 2688 screen, not \"{tap}\".";
                         return null;
                     }
-                    taps.Add(parsed);
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out dataDir, out error))
@@ -95,24 +95,7 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo, Taps = taps };
-    }
-
-    private static bool TryTap(string text, out ScriptedTap tap)
-    {
-        tap = default;
-        string[] frameAndPoint = text.Split(':');
-        string[] point = frameAndPoint.Length == 2 ? frameAndPoint[1].Split(',') : [];
-        if (point.Length != 2
-            || !int.TryParse(frameAndPoint[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
-            || !float.TryParse(point[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-            || !float.TryParse(point[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            || x < 0f || x > Spellpage.Engine.Screen.ReferenceWidth || y < 0f || y > Spellpage.Engine.Screen.ReferenceHeight)
-        {
-            return false;
-        }
-        tap = new ScriptedTap(frame, new System.Numerics.Vector2(x, y));
-        return true;
+        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo, Input = input };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

@@ -10,6 +10,7 @@ namespace Spellpage.Desktop;
 /// surface: "Unlit" ignores light, "Dissolve" burns away by "_Cutoff" along "_NoiseTex" with an "_EdgeColor" band
 /// "_EdgeWidth" wide and culls by "_Cull" (0 none, 1 front, 2 back); anything else is lit. "_EMISSION" on a material
 /// adds its "_EmissionColor". A transparent queue or a colour alpha under 1 draws see-through, after the solid surfaces.
+/// The images of world-space canvases become flat panels in the scene.
 /// </summary>
 internal sealed class EngineSceneSource : ISceneSource
 {
@@ -20,6 +21,7 @@ internal sealed class EngineSceneSource : ISceneSource
     private readonly IGpuResources _gpu;
     private readonly Shader _unlit = Shader.Find(Unlit);
     private readonly Shader _dissolve = Shader.Find(Dissolve);
+    private readonly List<Graphic> _graphics = [];
 
     public EngineSceneSource(World world, IGpuResources gpu)
     {
@@ -71,6 +73,61 @@ internal sealed class EngineSceneSource : ISceneSource
         {
             AddParticles(frame, systems[i]);
         }
+        UiSystem? ui = _world.FindSystem<UiSystem>();
+        if (ui != null)
+        {
+            AddPanels(frame, ui, eye.Position);
+        }
+    }
+
+    private void AddPanels(RenderFrame frame, UiSystem ui, Vector3 eye)
+    {
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            Canvas canvas = canvases[c];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+            {
+                continue;
+            }
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            float distance = Vector3.DistanceSquared(eye, canvas.CanvasToWorld(canvas.WorldSize * 0.5f));
+            for (int i = 0; i < _graphics.Count; i++)
+            {
+                if (_graphics[i] is not Image image || image.DrawColor.a <= 0f || image.FillMethod == ImageFillMethod.Radial360)
+                {
+                    continue;
+                }
+                UiRectangle part = image.FillFraction;
+                if (part.Width <= 0f || part.Height <= 0f)
+                {
+                    continue;
+                }
+                image.Rect.GetWorldCorners(corners);
+                ref PanelDraw p = ref frame.Panels.Add();
+                p.Corner0 = GlSpace.Point(Lerp(corners, part.Min.X, part.Min.Y));
+                p.Corner1 = GlSpace.Point(Lerp(corners, part.Min.X, part.Max.Y));
+                p.Corner2 = GlSpace.Point(Lerp(corners, part.Max.X, part.Max.Y));
+                p.Corner3 = GlSpace.Point(Lerp(corners, part.Max.X, part.Min.Y));
+                p.Color = GlSpace.Rgba(image.DrawColor);
+                p.SortKey = distance;
+                p.Sequence = i;
+                Texture? texture = image.Sprite?.Texture;
+                p.TextureId = texture != null ? _gpu.Texture(texture).Id : 0;
+                p.UvMin = new Vector2(part.Min.X, 1f - part.Min.Y);
+                p.UvMax = new Vector2(part.Max.X, 1f - part.Max.Y);
+            }
+        }
+    }
+
+    /// <summary>The point at fractions <paramref name="u"/> (left to right) and <paramref name="v"/> (bottom to top) of a rectangle's world corners.</summary>
+    private static Vector3 Lerp(ReadOnlySpan<Vector3> corners, float u, float v)
+    {
+        Vector3 bottom = Vector3.Lerp(corners[0], corners[3], u);
+        Vector3 top = Vector3.Lerp(corners[1], corners[2], u);
+        return Vector3.Lerp(bottom, top, v);
     }
 
     private void AddMesh(RenderFrame frame, MeshRenderer renderer)

@@ -16,11 +16,15 @@ internal sealed class RenderFrame
 
     public DrawList<BillboardDraw> Billboards { get; } = new();
 
+    /// <summary>Images of world-space canvases, drawn last in the scene, over see-through surfaces, farthest canvas first.</summary>
+    public DrawList<PanelDraw> Panels { get; } = new();
+
     public void Clear()
     {
         Opaque.Clear();
         Transparent.Clear();
         Billboards.Clear();
+        Panels.Clear();
         HasCamera = false;
         Lighting = Lighting.Default;
     }
@@ -33,5 +37,6 @@ internal sealed class RenderFrame
         Opaque.CopyTo(target.Opaque);
         Transparent.CopyTo(target.Transparent);
         Billboards.CopyTo(target.Billboards);
+        Panels.CopyTo(target.Panels);
     }
 }

@@ -5,7 +5,8 @@ namespace Spellpage.Desktop;
 
 /// <summary>
 /// Draws a gathered <see cref="RenderFrame"/> into the canvas rectangle of the window: shadow depth from the sun,
-/// sky, opaque meshes, see-through meshes farthest first, then sprites and particles facing the camera.
+/// sky, opaque meshes, see-through meshes farthest first, sprites and particles facing the camera, then the panels of
+/// world-space canvases (health bars), which the scene's solid surfaces hide but nothing see-through covers.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -64,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawMeshes(frame.Transparent.Items);
         DrawBillboards(frame, camera);
+        DrawPanels(frame.Panels.Items);
         Rlgl.EnableDepthMask();
         // Raylib's 2D drawing expects its own default: OpenGL back faces culled.
         SetCull(GlSpace.CullEngineFrontFaces);
@@ -120,6 +122,38 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void DrawPanels(Span<PanelDraw> panels)
+    {
+        if (panels.Length == 0)
+        {
+            return;
+        }
+        // Panels are seen from either side, and their images lie in one plane, so order alone stacks them.
+        SetCull(-1);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < panels.Length; i++)
+        {
+            ref PanelDraw p = ref panels[i];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(p.TextureId != 0 ? p.TextureId : Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Raylib_cs.Color c = GlSpace.Bytes(p.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(p.UvMin.X, p.UvMax.Y);
+            Rlgl.Vertex3f(p.Corner1.X, p.Corner1.Y, p.Corner1.Z);
+            Rlgl.TexCoord2f(p.UvMin.X, p.UvMin.Y);
+            Rlgl.Vertex3f(p.Corner0.X, p.Corner0.Y, p.Corner0.Z);
+            Rlgl.TexCoord2f(p.UvMax.X, p.UvMin.Y);
+            Rlgl.Vertex3f(p.Corner3.X, p.Corner3.Y, p.Corner3.Z);
+            Rlgl.TexCoord2f(p.UvMax.X, p.UvMax.Y);
+            Rlgl.Vertex3f(p.Corner2.X, p.Corner2.Y, p.Corner2.Z);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
     private void SetCull(int face)
     {
         if (face == _cullState)
@@ -167,6 +201,7 @@ internal sealed class SceneRenderer : IDisposable
             billboards[i].SortKey = Vector3.DistanceSquared(eye, billboards[i].Position);
         }
         billboards.Sort(default(FarthestBillboardFirst));
+        frame.Panels.Items.Sort(default(FarthestPanelFirst));
     }
 
 

@@ -23,6 +23,8 @@ public class Enemy : QVBehaviour
     private const float GoneAfterDissolveStart = 2.1f;
     private const float BossWinAfterGone = 1f;
     private const float ZeroDistance = 0.00001f;
+    private const float BlinkSeconds = 0.1f;
+    private const int BlinkCount = 2;
 
     private static readonly Color DamageBlink = new(1f, 0f, 0f, 1f);
     private static readonly Color FreezeBlink = new(0f, 0f, 1f, 1f);
@@ -256,6 +258,7 @@ public class Enemy : QVBehaviour
         {
             body.IsKinematic = true;
         }
+        GetComponentInChildren<Key>()?.FreeeKeey();
         _animator?.SetTrigger("Die");
         healthBar.GameObject.SetActive(false);
         if (_collider != null)
@@ -269,6 +272,11 @@ public class Enemy : QVBehaviour
     /// <summary>Blinks every 3D renderer of the enemy in <paramref name="blinkColor"/>.</summary>
     public void BlinkDamage(Color blinkColor)
     {
+        MeshRenderer[] renderers = RendererHelper.Get3DRenderers(Transform);
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            RendererHelper.BlinkColor(renderers[i], blinkColor, BlinkSeconds, BlinkCount);
+        }
     }
 
     public Animator? GetAnimator() => _animator;

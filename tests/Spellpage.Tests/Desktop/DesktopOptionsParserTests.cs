@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spellpage.Desktop;
+using Spellpage.Engine;
 
 namespace Spellpage.Tests.Desktop;
 
@@ -19,16 +21,6 @@ public class DesktopOptionsParserTests
         Assert.True(options.Bare);
         Assert.True(options.Demo);
         Assert.False(options.ShowHelp);
-    }
-
-    [Fact]
-    public void Parse_ReadsTaps_InOrder_AsReferencePoints()
-    {
-        DesktopOptions? options = DesktopOptionsParser.Parse(["--tap", "30:624,1928", "--tap", "90:964.5,2318"], out string? error);
-
-        Assert.Null(error);
-        Assert.Equal([new ScriptedTap(30, new(624f, 1928f)), new ScriptedTap(90, new(964.5f, 2318f))], options!.Taps);
-        Assert.Equal(new System.Numerics.Vector2(312f, 380f), options.Taps[0].CanvasPoint(624, 1344));
     }
 
     [Fact]
@@ -62,14 +54,34 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--bare" }, "give --frames N too")]
-    [InlineData(new[] { "--tap", "10" }, "--tap needs FRAME:X,Y")]
-    [InlineData(new[] { "--tap", "0:100,100" }, "--tap needs FRAME:X,Y")]
-    [InlineData(new[] { "--tap", "10:100,3000" }, "--tap needs FRAME:X,Y")]
+    [InlineData(new[] { "--input", "Up@60-10" }, "\"Up@60-10\" is neither")]
+    [InlineData(new[] { "--input", "Jump@5" }, "\"Jump@5\" is neither")]
+    [InlineData(new[] { "--input", "tap@1.5:0.2@30" }, "\"tap@1.5:0.2@30\" is neither")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
 
         Assert.Null(options);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Input_HoldsKeysOverTheirFrames_AndTapsAtCanvasFractions()
+    {
+        DesktopOptions options = DesktopOptionsParser.Parse(["--input", "Up@2-3, N@5, tap@0.5:0.25@1"], out _)!;
+        var world = new World();
+        InputSystem input = world.GetSystem<InputSystem>();
+        var canvas = new Letterbox(400, 800);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            input.SetKey(Spellpage.Engine.Key.Up, false);
+            input.SetKey(Spellpage.Engine.Key.N, false);
+            options.Input!.Apply(input, frame, canvas);
+            world.Step(0.02f);
+            string tap = input.GetPointerHeld(100) && input.TryGetPointer(100, out PointerState p) && p.Position == new Vector2(canvas.Width * 0.5f, canvas.Height * 0.25f) ? "T" : "";
+            seen.Add($"{(input.GetKey(Spellpage.Engine.Key.Up) ? "U" : "")}{(input.GetKey(Spellpage.Engine.Key.N) ? "N" : "")}{tap}");
+        }
+        Assert.Equal(["", "T", "UT", "U", "", "N"], seen);
     }
 }

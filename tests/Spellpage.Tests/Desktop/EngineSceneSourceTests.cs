@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellpage.Desktop;
 using Spellpage.Engine;
+using Spellpage.Tests.Game.Fx;
 
 namespace Spellpage.Tests.Desktop;
 
@@ -123,6 +124,20 @@ public class EngineSceneSourceTests
     }
 
     [Fact]
+    public void Collect_PassesTheScrolledTextureOffset_WithItsScale()
+    {
+        AddCamera(Vector3.Zero);
+        MeshRenderer water = Renderer(Color.White);
+        water.Material.MainTexture = new Texture { Width = 1, Height = 1, Pixels = new byte[4] };
+        water.Material.MainTextureScale = new Vector2(2f, 3f);
+        water.Material.MainTextureOffset = new Vector2(0.25f, -1.5f);
+
+        RenderFrame frame = Collect();
+
+        Assert.Equal(new Vector4(2f, 3f, 0.25f, -1.5f), frame.Opaque[0].TextureScaleOffset);
+    }
+
+    [Fact]
     public void Collect_AddsEmission_OnlyWhenTheKeywordIsOn()
     {
         AddCamera(Vector3.Zero);
@@ -196,5 +211,64 @@ public class EngineSceneSourceTests
         Assert.True(frame.Billboards.Count > 0);
         Assert.All(frame.Billboards.Items.ToArray(), b => Assert.True(b.Additive));
         Assert.Equal(new Vector2(0.25f), frame.Billboards[0].Size);
+    }
+
+    /// <summary>A canvas of 200 × 20 units scaled by 0.01 (2 × 0.2 world units) at <paramref name="at"/>, with a full-width image filled to <paramref name="fill"/> horizontally.</summary>
+    private static Canvas Panel(Vector3 at, CanvasRenderMode mode, float fill = 1f)
+    {
+        var root = new GameObject("Bar");
+        root.Transform.Position = at;
+        root.Transform.LocalScale = new Vector3(0.01f);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = mode;
+        canvas.WorldSize = new Vector2(200f, 20f);
+        foreach (string name in new[] { "Back", "Fill" })
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(root.Transform, false);
+            child.AddComponent<UiRect>().SetLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            Image image = child.AddComponent<Image>();
+            if (name == "Fill")
+            {
+                image.FillMethod = ImageFillMethod.Horizontal;
+                image.FillAmount = fill;
+            }
+        }
+        return canvas;
+    }
+
+    [Fact]
+    public void Collect_PlacesWorldSpaceCanvasImages_AsPanelsInTheScene_CutToTheirFill()
+    {
+        AddCamera(new Vector3(0f, 0f, -10f));
+        Panel(new Vector3(0f, 3f, 5f), CanvasRenderMode.WorldSpace, fill: 0.25f);
+        Panel(Vector3.Zero, CanvasRenderMode.ScreenSpace);
+
+        RenderFrame frame = Collect();
+
+        Assert.Equal(2, frame.Panels.Count);
+        PanelDraw back = frame.Panels[0];
+        Assert.Equal(new Vector3(-1f, 2.9f, -5f), back.Corner0, new VectorTolerance(1e-4f));
+        Assert.Equal(new Vector3(1f, 3.1f, -5f), back.Corner2, new VectorTolerance(1e-4f));
+        PanelDraw fill = frame.Panels[1];
+        Assert.Equal(new Vector3(-0.5f, 3.1f, -5f), fill.Corner2, new VectorTolerance(1e-4f));
+        Assert.True(fill.Sequence > back.Sequence);
+        Assert.Equal(back.SortKey, fill.SortKey);
+    }
+
+    [Fact]
+    public void Panels_SortFarthestCanvasFirst_AndKeepTheirOrderWithinACanvas()
+    {
+        PanelDraw[] panels =
+        [
+            new() { SortKey = 1f, Sequence = 1 },
+            new() { SortKey = 4f, Sequence = 1 },
+            new() { SortKey = 1f, Sequence = 0 },
+            new() { SortKey = 4f, Sequence = 0 },
+        ];
+
+        panels.AsSpan().Sort(default(FarthestPanelFirst));
+
+        Assert.Equal([(4f, 0), (4f, 1), (1f, 0), (1f, 1)], panels.Select(p => (p.SortKey, p.Sequence)));
     }
 }

@@ -22,7 +22,11 @@ internal sealed class EnemyArena : IDisposable
         GameObject go = World.Instantiate(Resources.Load<GameObject>(template)!, EnemyAt, Quaternion.Identity);
         Root = go;
         Enemy = go.GetComponent<Enemy>()!;
-        go.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Rigidbody? body = go.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+        }
         Frame();
     }
 
@@ -30,6 +34,7 @@ internal sealed class EnemyArena : IDisposable
 
     public GameObject Root { get; }
 
+    /// <summary>The enemy component, or null for pieces that are not walking enemies.</summary>
     public Enemy Enemy { get; }
 
     public static Transform Wizard => LevelRun.Player.character.Transform;
@@ -48,10 +53,10 @@ internal sealed class EnemyArena : IDisposable
     /// <summary>Puts the wizard at <paramref name="offset"/> from where the enemy was placed.</summary>
     public static void PlaceWizard(Vector3 offset) => Wizard.Position = EnemyAt + offset;
 
-    /// <summary>Throws a spell tagged <paramref name="tag"/> into the enemy's chest and lets it land.</summary>
-    public void Hit(string tag)
+    /// <summary>Throws a spell tagged <paramref name="tag"/> into the piece, <paramref name="height"/> above its origin and <paramref name="z"/> along, and lets it land.</summary>
+    public void Hit(string tag, float height = 1.2f, float z = 0f)
     {
-        GameObject projectile = MechanicsScene.Throw(Enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), tag).GameObject;
+        GameObject projectile = MechanicsScene.Throw(Root.Transform.Position + new Vector3(0f, height, z), tag).GameObject;
         Frames(10);
         Component.Destroy(projectile);
         Frame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellpage.Engine;
+using Spellpage.Tests.Game.Mechanics;
 
 namespace Spellpage.Tests.Game.Enemies;
 
@@ -33,6 +34,35 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void ADyingEnemy_DropsTheKeyItHolds()
+    {
+        GameObject key = World.Current.Instantiate(Resources.Load<GameObject>("Prefabs/Props/Key")!, Enemy.Transform);
+        key.Transform.LocalPosition = new Vector3(0f, 3f, -0.8f);
+        _arena.Frame();
+
+        Enemy.TakeDamage(5f);
+
+        Assert.Same(Mechanics.LevelRun.Level.Transform, key.Transform.Parent);
+        Assert.False(key.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void TheStrike_IsWoundUpWithBothFistsRaisedHigh_BeforeItsHitIsTested()
+    {
+        Transform arm = Enemy.Transform.Find("Model/Upper/ArmR")!;
+        Quaternion resting = arm.LocalRotation;
+        EnemyArena.PlaceWizard(new Vector3(0f, 0f, 1.5f));
+        _arena.Frames(2);
+        Assert.False(Enemy.canAttack);
+
+        _arena.Seconds(Enemy.enemyStats.attackCooldown * 0.75f);
+
+        float raised = MathF.Acos(Math.Clamp(Math.Abs(Quaternion.Dot(resting, arm.LocalRotation)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        Assert.True(raised > 100f, $"The arm is raised {raised} degrees three quarters into the wind-up.");
+        Assert.Equal(States.Playing, EnemyArena.State);
+    }
+
+    [Fact]
     public void AFireHitOnTheIce_ShattersItForThree_AndTheNextCostsOne()
     {
         _arena.Hit("IceBall");
@@ -47,6 +77,26 @@ public sealed class EnemyTests : IDisposable
 
         _arena.Hit("Destroyer");
         Assert.Equal(1f, Enemy.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData("Destroyer", 1f, 0f, 0f)]
+    [InlineData("IceBall", 0f, 0f, 1f)]
+    public void AHit_BlinksTheWholeBody_RedForDamageAndBlueForIce(string tag, float r, float g, float b)
+    {
+        MeshRenderer torso = Enemy.Transform.Find("Model/Upper/Torso")!.GameObject.GetComponent<MeshRenderer>()!;
+        Color own = torso.Material.Color;
+        var blink = new Color(r, g, b, 1f);
+        bool reached = false;
+        MechanicsScene.Throw(Enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), tag);
+        for (int i = 0; i < 20; i++)
+        {
+            _arena.Frame();
+            Color c = torso.Material.Color;
+            reached |= Math.Abs(c.r - blink.r) + Math.Abs(c.g - blink.g) + Math.Abs(c.b - blink.b) < 0.45f;
+        }
+        Assert.True(reached, "The torso flashed the blink colour.");
+        Assert.Equal(own, torso.Material.Color);
     }
 
     [Fact]

@@ -24,10 +24,12 @@ internal sealed class LevelRun : IDisposable
 
     /// <param name="level">The stored level to play.</param>
     /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
-    public LevelRun(int level, int unlockedPages = 1)
+    /// <param name="map">The map to play by its file name, whatever the level count says (for levels whose earlier maps are not in yet).</param>
+    public LevelRun(int level, int unlockedPages = 1, string? map = null)
     {
         var store = new MemorySettingsStore();
-        store.SetInt("LEVEL1", level);
+        // A map asked for by name is put in place of the first level, which every level count has.
+        store.SetInt("LEVEL1", map == null ? level : 1);
         store.SetInt("UnlockedPages1", unlockedPages);
         Settings.Store = store;
         QVBehaviour.ResetRegistry();
@@ -35,6 +37,12 @@ internal sealed class LevelRun : IDisposable
         World = new World();
         World.Clock.FixedDeltaTime = Step;
         GameBoot.Start(World);
+        if (map != null)
+        {
+            QVBehaviour.resourcesManager.mapLast = Resources.Load<Map>(ResourcesManager.PATH_MAP + map)
+                ?? throw new InvalidOperationException("No map " + map);
+            store.SetInt("LEVEL1", level);
+        }
         Frame();
         Game.state = States.Playing;
         Frames(25);
@@ -118,14 +126,14 @@ internal sealed class LevelRun : IDisposable
         Until(() => Player.character.isGrounded, 100, "the wizard lands after " + what);
     }
 
-    /// <summary>Turns the view (and the wizard with it) until he faces <paramref name="point"/> across the ground.</summary>
-    public void Face(Vector3 point)
+    /// <summary>Turns the view (and the wizard with it) until he faces <paramref name="point"/> across the ground; a fight turns with shorter waits (<paramref name="settleFrames"/>).</summary>
+    public void Face(Vector3 point, int settleFrames = 60)
     {
         for (int i = 0; i < 3; i++)
         {
             Swipe(SignedYaw(Player.character.Transform.Forward, point - Feet), 0f);
             Lift();
-            Frames(60);
+            Frames(settleFrames);
         }
     }
 
@@ -149,6 +157,35 @@ internal sealed class LevelRun : IDisposable
             }
             Swipe(yaw, pitch);
             Frames(60);
+        }
+    }
+
+    /// <summary>
+    /// Lines the crosshair up on a moving <paramref name="point"/> (a foe closing in) as fast as the view follows: each
+    /// round swipes by what is left and waits only until the view has stopped turning; within a degree is enough.
+    /// </summary>
+    public void AimAtMoving(Func<Vector3> point)
+    {
+        Transform view = QVBehaviour.cam.qvCamera.Transform;
+        for (int i = 0; i < 6; i++)
+        {
+            Vector3 to = point() - view.Position;
+            float pitch = Elevation(to) - Elevation(view.Forward);
+            float yaw = SignedYaw(view.Forward, to);
+            if (MathF.Abs(yaw) < 1f && MathF.Abs(pitch) < 1f)
+            {
+                return;
+            }
+            Swipe(yaw, pitch);
+            for (int f = 0; f < 30; f++)
+            {
+                Vector3 before = view.Forward;
+                Frame();
+                if (Vector3.Dot(before, view.Forward) > MathF.Cos(0.2f * MathF.PI / 180f))
+                {
+                    break;
+                }
+            }
         }
     }
 

@@ -24,10 +24,10 @@ public sealed class RebuildableTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private Rebuildable Structure(string template, float x = 0f)
+    private Rebuildable Structure(string template)
     {
         GameObject source = Resources.Load<GameObject>("Prefabs/Props/" + template)!;
-        GameObject copy = _run.World.Instantiate(source, Site + new Vector3(x, 0f, 0f), Quaternion.Identity);
+        GameObject copy = _run.World.Instantiate(source, Site, Quaternion.Identity);
         return copy.GetComponent<Rebuildable>()!;
     }
 
@@ -126,10 +126,10 @@ public sealed class RebuildableTests : IDisposable
     }
 
     [Fact]
-    public void LandingsWithinTheSameThirtiethOfASecond_ClickOnce_LaterOnesClickAgain()
+    public void TwentyLandingsWithinTheSameThirtiethOfASecond_ClickOnce_LaterOnesClickAgain()
     {
-        Rebuildable stairs = Structure("PlankStairs");
-        Rebuildable other = Structure("PlankStairs", 10f);
+        Rebuildable stairs = RecordedInCode(20, Site + new Vector3(0f, 5f, 0f));
+        Rebuildable other = RecordedInCode(20, Site + new Vector3(10f, 5f, 0f));
         _run.Frame();
         Smash(stairs);
         Smash(other);
@@ -212,6 +212,49 @@ public sealed class RebuildableTests : IDisposable
         Assert.True(key.ActiveSelf);
         Assert.NotNull(key.GetComponent<Key>());
         Assert.False(wooden.IsAlive);
+    }
+
+    [Fact]
+    public void RebuiltTorch_RecordedInCode_IsReplacedByTheWorkingTorch()
+    {
+        GameObject torch = _run.World.Instantiate(Resources.Load<GameObject>("Prefabs/Props/Torch")!, Site + new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        torch.SetActive(false);
+        Rebuildable broken = RecordedInCode(3, Site, t => t.AddComponent<RebuildableTorch>());
+        broken.GetComponent<RebuildableTorch>()!.torch = torch;
+        _run.Frame();
+
+        Smash(broken);
+        Seconds(0.5f);
+        broken.ExecuteInteraction();
+        Seconds(1.9f);
+        bool torchEarly = torch.ActiveSelf;
+        Seconds(0.2f);
+
+        Assert.Equal(3, broken.fractures.Count);
+        Assert.False(torchEarly);
+        Assert.True(torch.ActiveSelf);
+        Assert.False(broken.IsAlive);
+    }
+
+    /// <summary>A column of <paramref name="pieces"/> loose blocks recorded with <see cref="Rebuildable.SetUpRebuildable"/>, placed at <paramref name="at"/>.</summary>
+    private Rebuildable RecordedInCode(int pieces, Vector3 at, Action<GameObject>? author = null)
+    {
+        GameObject source = GameObject.CreateTemplate("Column");
+        source.AddComponent<BoxCollider>().Size = new Vector3(1f, pieces * 0.5f, 1f);
+        for (int i = 0; i < pieces; i++)
+        {
+            GameObject piece = GameObject.CreateTemplate("Piece" + i);
+            piece.Transform.SetParent(source.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(0f, 0.25f + 0.5f * i - pieces * 0.25f, 0f);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.45f, 0.8f);
+            piece.AddComponent<Rigidbody>().Mass = 10f;
+        }
+        Rebuildable authored = source.AddComponent<Rebuildable>();
+        authored.onBrokenModeInteractability = [Powers.Star];
+        authored.SetUpRebuildable();
+        Assert.All(authored.fractures, p => Assert.True(p.IsKinematic));
+        author?.Invoke(source);
+        return _run.World.Instantiate(source, at, Quaternion.Identity).GetComponent<Rebuildable>()!;
     }
 
     [Fact]

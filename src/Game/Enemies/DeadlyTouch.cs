@@ -1,0 +1,23 @@
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>A hazard whose touch is a deadly hit on the wizard (spikes, a dragon's flame); the earth shield turns it away.</summary>
+public class DeadlyTouch : QVBehaviour
+{
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player"))
+        {
+            player.Die();
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.CompareTag("Player"))
+        {
+            player.Die();
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Mechanics;
+
+using Key = Spellpage.Engine.Key;
+using Player = Spellpage.Player;
+
+/// <summary>Levels 8 to 10 played from their start to their exit with the inputs a player would use.</summary>
+public sealed class RebuildAndLockLevelTests
+{
+    private static Vector3 Feet => LevelRun.Feet;
+
+    private static Vector3 At(string path) => LevelRun.Part(path).Position;
+
+    /// <summary>Every piece of the structure stands where the structure's template has it, so none was left behind.</summary>
+    private static void AssertStandsWhole(Rebuildable structure, string template)
+    {
+        Transform intact = Resources.Load<GameObject>("Prefabs/Props/" + template)!.Transform;
+        foreach (Rigidbody piece in structure.GameObject.GetComponentsInChildren<Rigidbody>())
+        {
+            Transform authored = intact.Find(piece.GameObject.Name)!;
+            Assert.True(Vector3.Distance(authored.LocalPosition, piece.Transform.LocalPosition) < 0.01f,
+                $"{piece.GameObject.Name} is at {piece.Transform.LocalPosition}, not back at {authored.LocalPosition}.");
+        }
+    }
+
+    [Fact]
+    public void Level8_TheStarPage_RebuildsTheBrokenBridge_ThenCrossIt()
+    {
+        using var run = new LevelRun(8, unlockedPages: 2);
+        Rebuildable bridge = LevelRun.Part("Bridge").GameObject.GetComponent<Rebuildable>()!;
+        Assert.True(bridge.starsIndicator!.ActiveSelf);
+
+        run.RunTo(new Vector3(0f, 0f, 7.5f), "the wizard stands at the ravine's edge");
+        Assert.Equal(3, QVBehaviour.dataManager.GetBookUnlockedPages());
+        Assert.Equal(Powers.Star, LevelRun.Player.currentPower);
+        run.AimAt(bridge.Transform.Position + new Vector3(0f, -0.25f, 4f));
+        Assert.Same(bridge, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Frames(120);
+        Assert.False(bridge.IsBroken);
+        AssertStandsWhole(bridge, "PlankBridge");
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached over the bridge");
+    }
+
+    [Fact]
+    public void Level8_WalkingOntoTheBrokenBridge_FallsIntoTheRavine()
+    {
+        using var run = new LevelRun(8, unlockedPages: 2);
+
+        run.Hold(Key.Up);
+        for (int i = 0; i < 400 && LevelRun.Game.state == States.Playing; i++)
+        {
+            run.Frame();
+        }
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
+    public void Level9_SmashTheWoodenKey_RebuildItIntoARealKey_TakeIt_AndTheGateOpensOnApproach()
+    {
+        using var run = new LevelRun(9, unlockedPages: 3);
+        Player player = LevelRun.Player;
+        Rebuildable wooden = LevelRun.Part("WoodenKey").GameObject.GetComponent<Rebuildable>()!;
+        GameObject goldenKey = LevelRun.Part("GoldenKey").GameObject;
+        DoorKey door = LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!;
+        Vector3 keyMiddle = wooden.Transform.Position + new Vector3(0f, 2f, 0f);
+
+        run.AimAt(keyMiddle);
+        Assert.Same(wooden, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => wooden.IsBroken, 100, "the wooden key is smashed");
+        run.Frames(60);
+
+        player.character.book.NextPage();
+        player.character.book.NextPage();
+        Assert.Equal(Powers.Star, player.currentPower);
+        run.AimAt(keyMiddle);
+        Assert.Same(wooden, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => goldenKey.ActiveSelf, 150, "the rebuilt key turns golden");
+        Assert.False(wooden.IsAlive);
+
+        run.RunTo(goldenKey.Transform.Position, "the wizard walks into the golden key");
+        run.Until(() => player.hasKey, 50, "the key is taken");
+        Assert.True(LevelRun.Game.menuGame.keyIcon.ActiveSelf);
+        Assert.False(door.opened);
+
+        run.RunTo(new Vector3(0f, 0f, 8.5f), "the wizard walks up to the gate");
+        run.Until(() => door.opened, 20, "the gate opens");
+        run.Frames(120);
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached through the gate");
+    }
+
+    [Fact]
+    public void Level9_WithoutTheKey_TheGateStaysShut()
+    {
+        using var run = new LevelRun(9, unlockedPages: 3);
+        DoorKey door = LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!;
+
+        run.Hold(Key.Up);
+        run.Frames(400);
+
+        Assert.False(door.opened);
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+        Assert.True(Feet.Z < 12.5f, $"The wizard got past the gate, to {Feet}.");
+    }
+
+    /// <summary>From the start, turns the book to ice and conjures a block at the first wall, beside the button, so it slides onto it.</summary>
+    private static IceCube ConjureBlockOntoTheButton(LevelRun run)
+    {
+        Transform button = LevelRun.Part("PressureGate/Button");
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
+        run.RunTo(new Vector3(button.Position.X, 0f, 1f), "the wizard stands in line with the button");
+        run.Face(new Vector3(button.Position.X, 0f, 20f));
+        run.AimAt(new Vector3(button.Position.X, 1.2f, 7.5f));
+        run.Cast();
+        run.Frames(90);
+        Transform cube = LevelRun.Level.Transform.Find("IceCube") ?? throw new InvalidOperationException("No ice block was conjured.");
+        return cube.GameObject.GetComponent<IceCube>()!;
+    }
+
+    [Fact]
+    public void Level10_AnIceBlockHoldsTheIronDoorOpen_ThenTheBallOpensTheStoneDoor()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        Transform ball = LevelRun.Part("Ball");
+        Transform ballDoor = LevelRun.Part("BallDoor");
+        Quaternion shut = ballDoor.Rotation;
+
+        ConjureBlockOntoTheButton(run);
+        run.Until(() => gate.isOpened, 50, "the block presses the button");
+        run.Frames(60);
+
+        run.RunTo(new Vector3(0f, 0f, 6.5f), "the wizard stands before the open door");
+        run.RunTo(new Vector3(0f, 0f, 10f), "the wizard walks through the door");
+        LevelRun.Player.character.book.NextPage();
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, LevelRun.Player.currentPower);
+        Transform crate = LevelRun.Part("BallCrate");
+        run.Face(crate.Position);
+        run.AimAt(crate.Position + new Vector3(0f, 0.75f, 0f));
+        run.Cast();
+        run.Until(() => !crate.GameObject.IsAlive, 100, "the crate holding the ball shatters");
+        run.Until(() => MathF.Abs(Quaternion.Dot(shut, ballDoor.Rotation)) < 0.9f, 300, "the ball rolls into its socket and the stone door swings");
+        Assert.True(ball.Position.Z > 14f, $"The ball is at {ball.Position}.");
+        run.Frames(60);
+
+        run.RunTo(new Vector3(0f, 0f, 17.5f), "the wizard stands before the stone door");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
+    }
+
+    [Fact]
+    public void Level10_TheDoorStaysShutWithoutAWeight_AndMeltingTheBlockShutsItAgain()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        run.Frames(100);
+        bool openAlone = gate.isOpened;
+
+        IceCube block = ConjureBlockOntoTheButton(run);
+        run.Until(() => gate.isOpened, 50, "the block presses the button");
+        LevelRun.Player.character.book.NextPage();
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, LevelRun.Player.currentPower);
+        run.AimAt(block.Transform.Position);
+        Assert.Same(block, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !gate.isOpened, 200, "the block melts off the button");
+        run.Frames(60);
+
+        Assert.False(openAlone);
+        Assert.False(block.GameObject.ActiveSelf);
+        Assert.False(gate.isOpened);
+    }
+}
