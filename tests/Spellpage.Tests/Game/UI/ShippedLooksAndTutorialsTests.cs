@@ -49,6 +49,13 @@ public sealed class ShippedLooksAndTutorialsTests : IDisposable
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
     public void EveryShippedLevel_GreetsThePlayerWithABubble_WhenPlayStarts(int level)
     {
         _game.Dispose();
