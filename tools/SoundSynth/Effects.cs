@@ -37,6 +37,15 @@ internal static class Effects
         yield return ("Win", Win());
         yield return ("Lose", Lose());
         yield return ("Click", Click());
+        yield return ("ChargeStep", ChargeStep());
+        yield return ("ChargeFull", ChargeFull());
+        yield return ("GateSlide", GateSlide());
+        yield return ("PlatformMove", PlatformMove());
+        yield return ("IllusionFade", IllusionFade());
+        yield return ("IllusionAppear", IllusionAppear());
+        yield return ("DarkCapture", DarkCapture());
+        yield return ("BubbleBurst", BubbleBurst());
+        yield return ("WindPush", WindPush());
         yield return ("KeyPickup", KeyPickup());
         yield return ("DoorOpen", DoorOpen());
         yield return ("ButtonPress", ButtonPress());
@@ -269,6 +278,111 @@ internal static class Effects
         Clip c = New(0.06f);
         c.Tone(0f, 0.05f, 1400f, 1000f, 0.6f, 0.001f, 0.01f);
         c.Noise(new Rng(161), 0f, 0.02f, 4000f, 4000f, 0.3f, 0.001f, 0.004f);
+        return Done(c, 0.3f);
+    }
+
+    /// <summary>A crackle and a rising hum: one step of a charge gauge.</summary>
+    private static Clip ChargeStep()
+    {
+        Clip c = New(0.4f);
+        var rng = new Rng(201);
+        c.Noise(rng, 0f, 0.06f, 5000f, 3000f, 0.5f, 0.001f, 0.02f);
+        c.Tone(0f, 0.35f, 180f, 360f, 0.5f, 0.01f, 0.12f, Wave.Buzz);
+        c.Tone(0.02f, 0.3f, 720f, 1080f, 0.2f, 0.01f, 0.1f);
+        return Done(c, 0.35f);
+    }
+
+    /// <summary>A full gauge: a bright three-note rise over a buzzing hum.</summary>
+    private static Clip ChargeFull()
+    {
+        Clip c = New(0.9f);
+        float[] notes = [587.33f, 880f, 1174.66f];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            c.Tone(i * 0.09f, 0.6f, notes[i], notes[i], 0.35f, 0.005f, 0.2f);
+        }
+        c.Tone(0f, 0.8f, 120f, 240f, 0.4f, 0.02f, 0.3f, Wave.Buzz);
+        c.Noise(new Rng(211), 0f, 0.1f, 6000f, 3000f, 0.3f, 0.001f, 0.03f);
+        return Done(c);
+    }
+
+    /// <summary>Heavy stone wings grinding apart for two seconds.</summary>
+    private static Clip GateSlide()
+    {
+        Clip c = New(2.1f);
+        var rng = new Rng(221);
+        c.Noise(rng, 0f, 2.05f, 260f, 180f, 0.8f, 0.15f, 0.4f, 0.7f);
+        c.Tone(0f, 2f, 70f, 62f, 0.35f, 0.2f, 0.4f, Wave.Triangle);
+        for (int i = 0; i < 10; i++)
+        {
+            c.Noise(rng, 0.1f + i * 0.19f, 0.05f, 900f, 600f, 0.2f, 0.002f, 0.02f);
+        }
+        return Done(c);
+    }
+
+    /// <summary>A humming lift: a falling then rising buzz.</summary>
+    private static Clip PlatformMove()
+    {
+        Clip c = New(1.3f);
+        c.Tone(0f, 1.25f, 110f, 165f, 0.5f, 0.1f, 0.3f, Wave.Buzz);
+        c.Tone(0f, 1.25f, 220f, 330f, 0.2f, 0.1f, 0.3f);
+        c.Noise(new Rng(231), 0f, 1.2f, 400f, 600f, 0.25f, 0.2f, 0.3f);
+        return Done(c, 0.35f);
+    }
+
+    /// <summary>A glassy shimmer falling away: an illusion fades.</summary>
+    private static Clip IllusionFade()
+    {
+        Clip c = New(0.7f);
+        var rng = new Rng(241);
+        for (int i = 0; i < 6; i++)
+        {
+            float f = 2400f - i * 260f;
+            c.Tone(i * 0.07f, 0.3f, f, f * 0.9f, 0.25f, 0.005f, 0.1f);
+        }
+        c.Noise(rng, 0f, 0.6f, 6000f, 2000f, 0.2f, 0.05f, 0.2f);
+        return Done(c, 0.35f);
+    }
+
+    /// <summary>The same shimmer rising: an illusion becomes real.</summary>
+    private static Clip IllusionAppear()
+    {
+        Clip c = New(0.7f);
+        var rng = new Rng(251);
+        for (int i = 0; i < 6; i++)
+        {
+            float f = 1100f + i * 260f;
+            c.Tone(i * 0.07f, 0.3f, f, f * 1.05f, 0.25f, 0.005f, 0.1f);
+        }
+        c.Tone(0.4f, 0.25f, 140f, 120f, 0.4f, 0.002f, 0.08f);
+        c.Noise(rng, 0f, 0.6f, 2000f, 6000f, 0.2f, 0.05f, 0.2f);
+        return Done(c, 0.35f);
+    }
+
+    /// <summary>A deep swallowing gulp: the dark bubble closes round its captive.</summary>
+    private static Clip DarkCapture()
+    {
+        Clip c = New(1f);
+        c.Tone(0f, 0.9f, 90f, 260f, 0.6f, 0.05f, 0.3f);
+        c.Tone(0f, 0.9f, 93f, 264f, 0.4f, 0.05f, 0.3f, Wave.Triangle);
+        c.Noise(new Rng(261), 0f, 0.8f, 300f, 900f, 0.3f, 0.1f, 0.3f);
+        return Done(c);
+    }
+
+    /// <summary>A wet pop: the bubble bursts.</summary>
+    private static Clip BubbleBurst()
+    {
+        Clip c = New(0.35f);
+        c.Tone(0f, 0.12f, 700f, 180f, 0.7f, 0.001f, 0.04f);
+        c.Noise(new Rng(271), 0f, 0.3f, 2500f, 600f, 0.5f, 0.001f, 0.08f);
+        return Done(c);
+    }
+
+    /// <summary>A short gust on a pushed object.</summary>
+    private static Clip WindPush()
+    {
+        Clip c = New(0.45f);
+        c.Noise(new Rng(281), 0f, 0.4f, 700f, 1800f, 0.7f, 0.03f, 0.15f, 0.9f);
         return Done(c, 0.3f);
     }
 

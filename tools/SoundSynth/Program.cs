@@ -8,7 +8,7 @@ string musics = Path.Combine(root, "Musics");
 Directory.CreateDirectory(effects);
 Directory.CreateDirectory(musics);
 
-foreach ((string name, Clip clip) in Effects.All().Concat(EnemySounds.All()))
+foreach ((string name, Clip clip) in Effects.All().Concat(EnemySounds.All()).Concat(BossSounds.All()))
 {
     Wav.Write(Path.Combine(effects, name + ".wav"), clip.Samples, clip.SampleRate);
     Console.WriteLine($"{name}.wav  {clip.Seconds:0.00} s");

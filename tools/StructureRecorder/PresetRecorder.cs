@@ -13,7 +13,7 @@ internal static class PresetRecorder
     private const float Step = 0.02f;
     private const float SettleSeconds = 5f;
 
-    public static void Record(string content, string templatePath, string presetPath, Vector3 position, float yaw, float floorY, float? blast)
+    public static void Record(string content, string templatePath, string presetPath, Vector3 position, float yaw, float floorY, float? blast, Vector3 shift)
     {
         var world = new World();
         world.MakeCurrent();
@@ -36,7 +36,7 @@ internal static class PresetRecorder
         {
             centre += piece.Transform.Position / structure.fractures.Count;
         }
-        centre += Vector3.UnitY;
+        centre += Vector3.UnitY + shift;
         foreach (Rigidbody piece in structure.fractures)
         {
             piece.IsKinematic = false;
@@ -59,7 +59,7 @@ internal static class PresetRecorder
         };
         string file = Path.Combine(content, presetPath + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        string header = $"// Broken layout of {templatePath} at ({position.X}, {position.Y}, {position.Z}), yaw {yaw}, over a floor at {floorY}, blast {blast ?? structure.explosionForce}; written by tools/StructureRecorder.\n";
+        string header = $"// Broken layout of {templatePath} at ({position.X}, {position.Y}, {position.Z}), yaw {yaw}, over a floor at {floorY}, blast {blast ?? structure.explosionForce}{(shift == Vector3.Zero ? "" : $" moved by ({shift.X}, {shift.Z})")}; written by tools/StructureRecorder.\n";
         JsonFile.Write(file, header, asset);
         Console.WriteLine($"{presetPath}: {poses.Count} pieces laid out");
         world.Quit();

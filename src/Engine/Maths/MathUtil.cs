@@ -115,6 +115,25 @@ public static class MathUtil
         return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Rad2Deg;
     }
 
+    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle == 0f)
+        {
+            return to;
+        }
+        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+    }
+
+    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDistance"/>, never past it.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        Vector3 offset = target - current;
+        float distance = offset.Length();
+        return distance <= maxDistance || distance == 0f ? target : current + offset / distance * maxDistance;
+    }
+
     /// <summary>Normalises a vector, giving zero for a (near) zero vector instead of NaN.</summary>
     public static Vector3 SafeNormalize(Vector3 v)
     {

@@ -57,6 +57,7 @@ public class Enemy : QVBehaviour
     private Collider? _collider;
     private float _currentHealth;
     private Animator? _animator;
+    private SBoss? _sboss;
     private Tween _freezTimer;
     private string _soundKey = "";
 
@@ -83,6 +84,14 @@ public class Enemy : QVBehaviour
         _dissolveStep = DissolveStep;
         _goneStep = GoneStep;
         _winStep = WinStep;
+        if (isBoss)
+        {
+            _sboss = GetComponent<SBoss>();
+            if (_sboss != null)
+            {
+                _sboss.enemy = this;
+            }
+        }
     }
 
     public override void OnUpdate()
@@ -170,6 +179,10 @@ public class Enemy : QVBehaviour
         else
         {
             _animator?.SetTrigger("TakeDamage");
+        }
+        if (isAlive && isBoss)
+        {
+            _sboss?.CheckDamage(damage);
         }
     }
 

@@ -95,10 +95,14 @@ public class Rebuildable : Interactable
         }
     }
 
-    /// <summary>Lays the pieces out as the broken preset records them.</summary>
+    /// <summary>
+    /// Lays the pieces out as the broken preset records them. The structure goes on the "Rebuildable" layer as a
+    /// break puts it, so its shell does not carry the wizard over pieces that are not there.
+    /// </summary>
     public void SpawnAsBroken()
     {
         _isDestroy = true;
+        GameObject.Layer = Layers.NameToLayer("Rebuildable");
         starsIndicator?.SetActive(true);
         interactability = onBrokenModeInteractability;
         if (brokenPreset == null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -11,6 +12,9 @@ public class WindPushable : QVBehaviour
 
     /// <summary>Push only horizontally: the vertical part of the direction is dropped, the rest is not rescaled.</summary>
     public bool uniformDirection;
+
+    /// <summary>Effect blown along the push from the object, or null.</summary>
+    public GameObject? gustFx;
 
     private Rigidbody? _rb;
 
@@ -30,5 +34,15 @@ public class WindPushable : QVBehaviour
             ? new Vector3(n.X * knockBackForce, 0f, n.Z * knockBackForce)
             : n * knockBackForce;
         _rb.AddForce(impulse, ForceMode.Impulse);
+        if (impulse == Vector3.Zero)
+        {
+            return;
+        }
+        qvManager?.soundManager?.PlayEffect("WindPush", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        if (gustFx != null)
+        {
+            GameObject gust = Instantiate(gustFx, Transform.Position - Vector3.Normalize(impulse), MathUtil.LookRotation(impulse), game?.trash);
+            Destroy(gust, 1.5f);
+        }
     }
 }

@@ -199,10 +199,13 @@ public class ActionController : QVBehaviour
         SpawnWindSlashVFX();
     }
 
-    /// <summary>Pushes every wind-pushable object around the wizard, once per collider of it inside the range.</summary>
+    /// <summary>
+    /// Pushes every wind-pushable object around the wizard, once per collider of it inside the range. Trigger
+    /// volumes count too, so a pushable whose only collider is a trigger is blown away like any other.
+    /// </summary>
     public void KnockBackInteractables()
     {
-        Collider[] colliders = Physics.OverlapSphere(player.character.Transform.Position, range, Layers.All);
+        Collider[] colliders = Physics.OverlapSphere(player.character.Transform.Position, range, Layers.All, QueryTriggerInteraction.Collide);
         for (int i = 0; i < colliders.Length; i++)
         {
             colliders[i].GameObject.GetComponent<WindPushable>()?.Push();

@@ -42,8 +42,27 @@ public sealed class RebuildAndLockLevelTests
         Assert.False(bridge.IsBroken);
         AssertStandsWhole(bridge, "PlankBridge");
 
+        run.RunTo(new Vector3(0f, 0f, 18.5f), "the wizard crosses the bridge");
+
+        Rebuildable brokenTorch = LevelRun.Part("BrokenTorch").GameObject.GetComponent<Rebuildable>()!;
+        Torch torch = LevelRun.Part("Torch").GameObject.GetComponent<Torch>()!;
+        FireDoor door = LevelRun.Part("FireDoor").GameObject.GetComponent<FireDoor>()!;
+        run.AimAt(brokenTorch.Transform.Position + new Vector3(0f, 1.6f, 0f));
+        Assert.Same(brokenTorch, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => torch.GameObject.ActiveSelf, 150, "the rebuilt torch stands");
+        Assert.False(brokenTorch.IsAlive);
+
+        LevelRun.Player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, LevelRun.Player.currentPower);
+        run.AimAt(torch.Transform.Position + new Vector3(0f, 2f, 0f));
+        Assert.Same(torch, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Until(() => door.isOpen, 100, "the lit torch opens the fire gate");
+        run.Frames(60);
+
         run.Face(At("Exit"));
-        run.RunUntil(() => run.Won, 400, "the exit is reached over the bridge");
+        run.RunUntil(() => run.Won, 400, "the exit is reached through the fire gate");
     }
 
     [Fact]
@@ -93,8 +112,20 @@ public sealed class RebuildAndLockLevelTests
         run.RunTo(new Vector3(0f, 0f, 8.5f), "the wizard walks up to the gate");
         run.Until(() => door.opened, 20, "the gate opens");
         run.Frames(120);
+
+        Rebuildable stairs = LevelRun.Part("Stairs").GameObject.GetComponent<Rebuildable>()!;
+        run.RunTo(new Vector3(0f, 0f, 12.5f), "the wizard walks through the gate to the smashed stairs");
+        run.AimAt(stairs.Transform.Position + new Vector3(0f, 1.2f, 2.4f));
+        Assert.Same(stairs, player.interactableOnSight);
+        run.Cast();
+        run.Frames(120);
+        Assert.False(stairs.IsBroken);
+        AssertStandsWhole(stairs, "PlankStairs");
+
         run.Face(At("Exit"));
-        run.RunUntil(() => run.Won, 400, "the exit is reached through the gate");
+        run.Hold(Key.Up);
+        run.Tap(Key.Space);
+        run.Until(() => run.Won, 400, "the exit is reached up the stairs");
     }
 
     [Fact]
@@ -109,6 +140,27 @@ public sealed class RebuildAndLockLevelTests
         Assert.False(door.opened);
         Assert.Equal(States.Playing, LevelRun.Game.state);
         Assert.True(Feet.Z < 12.5f, $"The wizard got past the gate, to {Feet}.");
+    }
+
+    [Fact]
+    public void Level9_TheTerraceCannotBeJumped_WhileTheStairsLieSmashed()
+    {
+        using var run = new LevelRun(9, unlockedPages: 3);
+        LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!.gate.LocalRotation = MathUtil.Euler(0f, -105f, 0f);
+        run.RunTo(new Vector3(0f, 0f, 11.5f), "the wizard stands at the open gate");
+        run.Face(At("Exit"));
+
+        run.Hold(Key.Up);
+        for (int jump = 0; jump < 6; jump++)
+        {
+            run.Frames(15);
+            run.Tap(Key.Space);
+            run.Frames(45);
+        }
+        run.Release(Key.Up);
+
+        Assert.True(Feet.Y < 1f, $"The wizard got onto the plinth or the terrace, to {Feet}.");
+        Assert.Equal(States.Playing, LevelRun.Game.state);
     }
 
     /// <summary>From the start, turns the book to ice and conjures a block at the first wall, beside the button, so it slides onto it.</summary>
@@ -156,6 +208,25 @@ public sealed class RebuildAndLockLevelTests
         run.RunTo(new Vector3(0f, 0f, 17.5f), "the wizard stands before the stone door");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
+    }
+
+    [Fact]
+    public void Level10_StandingOnTheButtonOpensTheDoor_ButItShutsBeforeTheWizardGetsThrough()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        Transform button = LevelRun.Part("PressureGate/Button");
+
+        run.RunTo(button.Position, "the wizard stands on the button");
+        run.Until(() => gate.isOpened, 50, "the wizard's weight presses the button");
+        run.Frames(60);
+        run.Face(new Vector3(0f, 0f, 12f));
+        run.Hold(Key.Up);
+        run.Frames(150);
+        run.Release(Key.Up);
+
+        Assert.False(gate.isOpened);
+        Assert.True(Feet.Z < 7.6f, $"The wizard slipped through the door, to {Feet}.");
     }
 
     [Fact]

@@ -182,12 +182,14 @@ public sealed class RebuildableTests : IDisposable
 
         Rebuildable bridge = _run.World.Instantiate(source, Site, Quaternion.Identity).GetComponent<Rebuildable>()!;
         bool starsAtOnce = bridge.starsIndicator!.ActiveSelf;
+        string brokenLayer = Layers.LayerToName(bridge.GameObject.Layer);
         Vector3 firstPiece = bridge.fractures[0].Transform.Position;
         _run.Frame();
         bridge.ExecuteInteraction();
         Seconds(2.05f);
 
         Assert.True(starsAtOnce);
+        Assert.Equal("Rebuildable", brokenLayer);
         Assert.Equal(preset.vectPoses[0], firstPiece, new VectorTolerance(1e-4f));
         Assert.True(AtRecordedPoses(bridge));
         Assert.False(bridge.starsIndicator.ActiveSelf);
@@ -293,6 +295,7 @@ public sealed class RebuildableTests : IDisposable
     [InlineData("PlankBridge")]
     [InlineData("PlankStairs")]
     [InlineData("WoodenKey")]
+    [InlineData("BrokenTorch")]
     public void ShippedStructures_RecordEveryPieceAsADirectChild_AtItsOwnPose(string template)
     {
         GameObject source = Resources.Load<GameObject>("Prefabs/Props/" + template)!;

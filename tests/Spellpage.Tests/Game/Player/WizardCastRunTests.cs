@@ -56,7 +56,7 @@ public sealed class WizardCastRunTests : IDisposable
         Assert.Equal("Destroyer", reached[Powers.Fire]);
         Assert.Equal("IceBall", reached[Powers.Ice]);
         Assert.Equal("Rebuilt", reached[Powers.Star]);
-        Assert.Contains("Dark", reached[Powers.Dark], StringComparison.Ordinal);
+        Assert.Equal("Revealer", reached[Powers.Dark]);
         Assert.Equal("Electric", reached[Powers.Thunder]);
         Assert.True(WizardScene.Player.isShielded);
         Assert.Equal(Powers.Fire, WizardScene.Player.currentPower);

@@ -314,7 +314,24 @@ public sealed class ActionControllerTests
         Assert.Equal(new Vector3(0f, 2f, 0f), left.Position);
     }
 
-    private static WindPushable Pushable(Vector3 position, int colliders, bool uniform)
+    [Fact]
+    public void Wind_PushesAPushableWhoseOnlyColliderIsATrigger_ButNotOneAtTheWizardsOwnPosition()
+    {
+        var rig = new SpellRig();
+        WindPushable ghost = Pushable(new Vector3(0f, 0f, 3f), colliders: 1, uniform: false, trigger: true);
+        WindPushable onTheWizard = Pushable(SpellRig.Player.character.Transform.Position, colliders: 1, uniform: false, trigger: true);
+        rig.Step(SpellRig.Frame);
+        Select(Powers.Wind);
+
+        SpellRig.Controller.CastPower();
+        rig.Step(0.4f + SpellRig.Frame);
+
+        Vector3 ghostVelocity = ghost.GetComponent<Rigidbody>()!.Velocity;
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 25f), ghostVelocity) < 0.5f, $"ghost {ghostVelocity}");
+        Assert.Equal(Vector3.Zero, onTheWizard.GetComponent<Rigidbody>()!.Velocity);
+    }
+
+    private static WindPushable Pushable(Vector3 position, int colliders, bool uniform, bool trigger = false)
     {
         GameObject box = new("Pushable");
         box.Transform.Position = position;
@@ -322,7 +339,9 @@ public sealed class ActionControllerTests
         body.UseGravity = false;
         for (int i = 0; i < colliders; i++)
         {
-            box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            BoxCollider collider = box.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(0.5f);
+            collider.IsTrigger = trigger;
         }
         WindPushable pushable = box.AddComponent<WindPushable>();
         pushable.uniformDirection = uniform;

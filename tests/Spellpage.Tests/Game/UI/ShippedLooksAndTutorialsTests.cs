@@ -56,6 +56,12 @@ public sealed class ShippedLooksAndTutorialsTests : IDisposable
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
     public void EveryShippedLevel_GreetsThePlayerWithABubble_WhenPlayStarts(int level)
     {
         _game.Dispose();

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// A platform that travels once to its end position when its charge point is full, overshooting a little at both
+/// ends, and carries the wizard standing on it. The component sits on the platform itself.
+/// </summary>
+/// <remarks>
+/// The platform is a kinematic body driven through the physics. Friction alone would let it slide out from under
+/// the wizard, who walks by placing his body, so while it travels the wizard standing on its top is given the
+/// platform's own velocity each physics step; his walking adds to it.
+/// </remarks>
+public class ElectricPlateform : ElectricActivatable
+{
+    private const float TravelDuration = 1.25f;
+
+    /// <summary>How far above its top the wizard's feet may be and still count as standing on it.</summary>
+    private const float RideHeight = 0.4f;
+
+    /// <summary>Where the platform travels to.</summary>
+    public Transform? endPos;
+
+    private Rigidbody? _rb;
+    private BoxCollider? _top;
+    private Vector3 _target;
+    private bool _travelling;
+
+    /// <summary>The tween has ended but the body still owes its last move.</summary>
+    private bool _settling;
+    private Action<Vector3>? _place;
+    private Action? _arrive;
+
+    public override void OnStart()
+    {
+        _rb = GetComponent<Rigidbody>();
+        _top = GetComponent<BoxCollider>();
+    }
+
+    public override void Activate() => GoToEndPos();
+
+    /// <summary>Sends the platform to the world position of <see cref="endPos"/>; it never comes back.</summary>
+    public void GoToEndPos()
+    {
+        if (endPos == null)
+        {
+            return;
+        }
+        _place ??= Place;
+        _arrive ??= Arrive;
+        _target = Transform.Position;
+        _travelling = true;
+        World!.GetSystem<TweenSystem>().To(Transform, () => Transform.Position, _place, endPos.Position, TravelDuration)
+            .SetEase(Ease.InOutBack).OnComplete(_arrive);
+        qvManager?.soundManager?.PlayEffect("PlatformMove", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (_rb == null || !_rb.IsKinematic || !(_travelling || _settling))
+        {
+            return;
+        }
+        _rb.MovePosition(_target);
+        Carry((_target - _rb.Position) / Time.FixedDeltaTime);
+        if (!_travelling)
+        {
+            _settling = false;
+        }
+    }
+
+    private void Arrive()
+    {
+        _travelling = false;
+        _settling = true;
+    }
+
+    private void Place(Vector3 position)
+    {
+        _target = position;
+        if (_rb == null || !_rb.IsKinematic)
+        {
+            Transform.Position = position;
+        }
+    }
+
+    private void Carry(Vector3 velocity)
+    {
+        Rigidbody? rider = player?.character?.GetComponent<Rigidbody>();
+        if (rider == null || _top == null)
+        {
+            return;
+        }
+        Vector3 feet = Transform.InverseTransformPoint(rider.Position);
+        Vector3 half = _top.Size * 0.5f;
+        float top = _top.Center.Y + half.Y;
+        bool onTop = MathF.Abs(feet.X - _top.Center.X) <= half.X && MathF.Abs(feet.Z - _top.Center.Z) <= half.Z
+            && feet.Y >= top - 0.1f && feet.Y <= top + RideHeight;
+        if (onTop)
+        {
+            rider.Velocity = new Vector3(velocity.X, rider.Velocity.Y, velocity.Z);
+        }
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.Mechanics;
+
+using Key = Spellpage.Engine.Key;
+
+/// <summary>The levels of wind, dark, earth and thunder, each played from its start to its exit with a player's inputs.</summary>
+public sealed class ElementLevelPlaythroughTests
+{
+    private static Vector3 Feet => LevelRun.Feet;
+
+    private static Vector3 At(string path) => LevelRun.Part(path).Position;
+
+    private static T Piece<T>(string path) where T : Component => LevelRun.Part(path).GameObject.GetComponent<T>()!;
+
+    [Fact]
+    public void Level16_TheWindPage_BlowsTheCratesOffTheLedge_ThenJumpTheGapToTheExit()
+    {
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
+
+        run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
+        Assert.Equal(4, QVBehaviour.dataManager.GetBookUnlockedPages());
+        Assert.Equal(Powers.Wind, LevelRun.Player.currentPower);
+        run.Cast();
+        run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f && At("Ball").Y < -2f, 200, "the crates and the ball have fallen off the ledge");
+
+        run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+        PressMechanism button = Piece<PressMechanism>("Button");
+        Assert.False(button.isOpened);
+        run.RunTo(new Vector3(1f, 0f, 25f), "the wizard stands behind the crate on the rim");
+        run.Face(At("CrateRim"));
+        run.Cast();
+        run.Until(() => button.isOpened, 150, "the crate lands on the button");
+        run.Frames(60);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level16_WithTheRimCrateLeftInPlace_TheIronGateStaysShut()
+    {
+        using var run = new LevelRun(16, unlockedPages: 4, map: "Map15");
+        foreach (string name in new[] { "CrateNear", "CrateFar" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+
+        run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
+        run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Frames(200);
+        run.Release(Key.Up);
+
+        Assert.NotEqual(States.Win, LevelRun.Game.state);
+        Assert.True(Feet.Z < 28f, $"The wizard is held by the iron gate, at {Feet}.");
+    }
+
+    [Fact]
+    public void Level16_WithoutTheWind_TheCratesKeepTheDoorwayShut()
+    {
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
+
+        run.Hold(Key.Up);
+        run.Frames(150);
+        run.Tap(Key.Space);
+        run.Frames(100);
+        run.Release(Key.Up);
+
+        Assert.True(Feet.Z < 12.5f, $"The wizard is stuck at the doorway, at {Feet}.");
+    }
+
+    [Fact]
+    public void Level17_TrapTheGolem_CarryTheBlockToTheButton_FadeTheWall_AndMakeTheBridgeReal()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        Player player = LevelRun.Player;
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Illusion wall = Piece<Illusion>("IllusionWall");
+        Illusion bridge = Piece<Illusion>("IllusionBridge");
+
+        run.RunUntil(() => Feet.Z > -1.2f, 200, "the page is collected");
+        Assert.Equal(Powers.Dark, player.currentPower);
+        Enemy golem = Piece<Enemy>("Golem");
+        Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
+        run.Face(golemBody);
+        run.AimAt(golemBody);
+        run.Cast();
+        run.Until(() => golem.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has trapped the golem");
+        Assert.False(golem.isActivated);
+        Assert.False(golem.Enabled);
+
+        run.RunTo(new Vector3(-3.5f, 0f, -1f), "the wizard stands before the pillar");
+        run.Face(block.Transform.Position);
+        run.AimAt(block.Transform.Position);
+        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
+        run.Cast();
+        run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() is { isStop: false }, 150, "the bubble has swallowed the block");
+        DarkShield bubble = block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+
+        TurnTo(player, Powers.Wind);
+        run.Cast();
+        run.Until(() => bubble.Transform.Position.Z > 9.2f && bubble.myRigidbody!.Velocity.Length() < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
+
+        PressMechanism button = Piece<PressMechanism>("Button");
+        Assert.False(button.isOpened, "The bubble floating over the button does not press it.");
+        TurnTo(player, Powers.Fire);
+        run.AimAt(bubble.Transform.Position);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble");
+        run.Until(() => button.isOpened, 100, "the block drops onto the button");
+        run.Frames(60);
+
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the iron door");
+        run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the door");
+        TurnTo(player, Powers.Dark);
+        run.Face(wall.Transform.Position);
+        run.AimAt(wall.Transform.Position + new Vector3(0f, 3.6f, 0f));
+        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the wall as a dark target.");
+        run.Cast();
+        run.Until(() => !wall.IsReal, 100, "the wall fades to a ghost");
+
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard walks through the ghost wall");
+        run.RunTo(new Vector3(4.5f, 0f, 25f), "the wizard stands at the gap");
+        run.Face(At("Exit"));
+        run.AimAt(new Vector3(15.5f, 0f, 25f));
+        Assert.False(bridge.IsReal);
+        run.Cast();
+        run.Until(() => bridge.IsReal, 100, "the bridge becomes real");
+        run.Frames(30);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached over the bridge");
+    }
+
+    [Fact]
+    public void Level17_TheGolemLeftFree_WakesByTheGateAndStrikesTheWizardDown()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+
+        run.RunUntil(() => Feet.Z > 4f, 200, "the wizard walks towards the gate");
+        run.Frames(250);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
+    public void Level17_TheGhostBridge_DoesNotBearTheWizard()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        foreach (string name in new[] { "Golem", "Button/Gate/Door", "IllusionWall" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Frames(200);
+        run.Release(Key.Up);
+
+        Assert.NotEqual(States.Win, LevelRun.Game.state);
+        Assert.True(Feet.Y < -1f, $"The wizard fell through the ghost bridge, at {Feet}.");
+    }
+
+    /// <summary>Turns the book page by page, as the HUD's arrows do, until <paramref name="power"/> is open.</summary>
+    private static void TurnTo(Player player, Powers power)
+    {
+        for (int i = 0; i < 8 && player.currentPower != power; i++)
+        {
+            player.character.book.PreviousPage();
+        }
+        Assert.Equal(power, player.currentPower);
+    }
+
+    [Fact]
+    public void Level18_UnderTheShield_BurnTheBramblesWhileTheTurretsFireInVain()
+    {
+        using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
+        Player player = LevelRun.Player;
+        Brambles brambles = Piece<Brambles>("Brambles");
+
+        run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
+        Assert.Equal(Powers.Earth, player.currentPower);
+        run.Tap(Key.N);
+        Assert.True(player.isShielded);
+        player.character.book.NextPage();
+        Assert.Equal(Powers.Fire, player.currentPower);
+
+        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands in the line of the last turret");
+        run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
+        Assert.Same(brambles, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+        run.Frames(60);
+        Assert.True(player.isShielded);
+
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level18_WithoutTheShield_TheTurretsShootTheWizardDown()
+    {
+        using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
+
+        run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
+        run.Face(new Vector3(0f, 0f, 20.5f));
+        run.Hold(Key.Up);
+        run.Frames(300);
+        run.Release(Key.Up);
+
+        Assert.Equal(States.Lose, LevelRun.Game.state);
+    }
+
+    [Fact]
+    public void Level19_ThreeStrikesOpenTheGate_TwoMoreSendThePlatformAcrossWithTheWizardOnIt()
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
+        ChargePoint platformCharge = Piece<ChargePoint>("PlatformCharge");
+
+        run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
+        Assert.Equal(Powers.Thunder, LevelRun.Player.currentPower);
+        StrikeUntilFull(run, gateCharge, new Vector3(0f, 1.75f, 0f), 3);
+        run.Frames(110);
+        Assert.True(At("Gate/LeftWing").X < -2.9f && At("Gate/RightWing").X > 2.9f, "The gate's wings have slid apart.");
+
+        run.RunTo(new Vector3(0f, 0f, 18.7f), "the wizard stands on the platform");
+        run.Frames(20);
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 150, "the platform reaches the far shore");
+        run.Frames(40);
+        Assert.True(Feet.Z > 24.5f && Feet.Y > -0.5f, $"The wizard rode the platform across, at {Feet}.");
+
+        run.Face(At("Exit"));
+        run.JumpGap(() => Feet.Z > 27.6f, () => Feet.Z > 30f, "the step off the platform");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level19_TwoStrikesLeaveTheGateShut()
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
+        run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
+
+        for (int i = 0; i < 2; i++)
+        {
+            AimAndCast(run, gateCharge, new Vector3(0f, 1.75f, 0f));
+            run.Frames(30);
+        }
+        run.Frames(100);
+        run.Face(new Vector3(0f, 0f, 13f));
+        run.Hold(Key.Up);
+        run.Frames(150);
+        run.Release(Key.Up);
+
+        Assert.Equal(2f, gateCharge.CurrentCharge);
+        Assert.True(Feet.Z < 9f, $"The wizard is held by the gate, at {Feet}.");
+    }
+
+    /// <summary>Strikes <paramref name="point"/> with thunder until its gauge is full, in no more casts than needed.</summary>
+    private static void StrikeUntilFull(LevelRun run, ChargePoint point, Vector3 aimOffset, int strikes)
+    {
+        for (int i = 0; i < strikes; i++)
+        {
+            float before = point.CurrentCharge;
+            AimAndCast(run, point, aimOffset);
+            run.Until(() => point.CurrentCharge > before, 100, point.GameObject.Name + " takes strike " + (i + 1));
+        }
+        Assert.True(point.FullyCharged);
+    }
+
+    private static void AimAndCast(LevelRun run, ChargePoint point, Vector3 aimOffset)
+    {
+        run.AimAt(point.Transform.Position + aimOffset);
+        Assert.Same(point, LevelRun.Player.interactableOnSight);
+        run.Cast();
+    }
+}
