@@ -15,6 +15,12 @@ internal static class Program
             Console.WriteLine(DesktopOptionsParser.Usage);
             return 0;
         }
+        string? problem = StartupChecks.Problem(options);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         return new DesktopApp(options).Run();
     }
 }

@@ -26,6 +26,10 @@ internal static class Effects
         yield return ("FireImpact", FireImpact());
         yield return ("IceCast", IceCast());
         yield return ("IceImpact", IceImpact());
+        yield return ("Fizzle", Fizzle());
+        yield return ("TorchLight", TorchLight());
+        yield return ("Melt", Melt());
+        yield return ("BrambleBurn", BrambleBurn());
         yield return ("ThunderCast", ThunderCast());
         yield return ("ThunderImpact", ThunderImpact());
         yield return ("DarkCast", DarkCast());
@@ -163,6 +167,55 @@ internal static class Effects
             c.Tone(rng.Unit() * 0.08f, 0.4f, f, f * 0.98f, 0.25f, 0.001f, 0.05f + rng.Unit() * 0.06f);
         }
         c.Noise(rng, 0f, 0.1f, 5000f, 3000f, 0.4f, 0.001f, 0.02f);
+        return Done(c);
+    }
+
+    /// <summary>A spell that cannot come out: a short hiss that sinks, under a falling two-note sigh.</summary>
+    private static Clip Fizzle()
+    {
+        Clip c = New(0.45f);
+        c.Noise(new Rng(97), 0f, 0.35f, 3500f, 900f, 0.5f, 0.01f, 0.18f, 1.2f);
+        c.Tone(0f, 0.18f, 880f, 660f, 0.22f, 0.01f, 0.08f, Wave.Triangle);
+        c.Tone(0.14f, 0.26f, 622f, 415f, 0.2f, 0.01f, 0.14f, Wave.Triangle);
+        return Done(c, Peak * 0.8f);
+    }
+
+    /// <summary>A torch catching: a soft whump of air, then the flame's steady breath settling.</summary>
+    private static Clip TorchLight()
+    {
+        Clip c = New(0.7f);
+        var rng = new Rng(171);
+        c.Noise(rng, 0f, 0.25f, 250f, 900f, 0.9f, 0.01f, 0.08f, 0.8f);
+        c.Tone(0f, 0.2f, 80f, 130f, 0.45f, 0.01f, 0.07f, Wave.Triangle);
+        c.Noise(rng, 0.1f, 0.6f, 1400f, 900f, 0.25f, 0.08f, 0.2f, 1.5f);
+        return Done(c);
+    }
+
+    /// <summary>Ice giving way to fire: a hiss of steam over little drips.</summary>
+    private static Clip Melt()
+    {
+        Clip c = New(0.9f);
+        var rng = new Rng(191);
+        c.Noise(rng, 0f, 0.85f, 5000f, 2500f, 0.6f, 0.05f, 0.3f, 1.2f);
+        for (int i = 0; i < 5; i++)
+        {
+            float at = 0.15f + i * 0.13f + rng.Unit() * 0.04f;
+            float f = 900f + rng.Unit() * 500f;
+            c.Tone(at, 0.08f, f, f * 1.6f, 0.2f, 0.002f, 0.03f);
+        }
+        return Done(c, Peak * 0.85f);
+    }
+
+    /// <summary>Dry thorns catching fire: crackles over a rushing flame.</summary>
+    private static Clip BrambleBurn()
+    {
+        Clip c = New(1.0f);
+        var rng = new Rng(201);
+        c.Noise(rng, 0f, 0.9f, 500f, 1500f, 0.5f, 0.05f, 0.3f, 0.9f);
+        for (int i = 0; i < 14; i++)
+        {
+            c.Noise(rng, rng.Unit() * 0.85f, 0.025f, 2500f + rng.Unit() * 2000f, 3000f, 0.5f, 0.001f, 0.006f, 2f);
+        }
         return Done(c);
     }
 

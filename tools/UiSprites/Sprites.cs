@@ -55,6 +55,17 @@ internal static class Sprites
         yield return ("Swipe", Glyph(p => Sdf.Min(Sdf.Segment(p, new(24, 64), new(104, 64), 8f),
             Sdf.Polyline(p, 8f, new(44, 42), new(22, 64), new(44, 86)), Sdf.Polyline(p, 8f, new(84, 42), new(106, 64), new(84, 86)))));
         yield return ("Key", KeyGlyph());
+        // The settings switches: each sound's symbol, and one stroke laid across a symbol when it is off.
+        yield return ("Speaker", Glyph(p => Sdf.Min(Sdf.RoundBox(p, new(30, 64), new(12, 16), 3f),
+            Sdf.Polygon(p, new(36, 48), new(64, 24), new(64, 104), new(36, 80)),
+            Sdf.Arc(p, new(64, 64), 20f, -45f, 90f, 6f), Sdf.Arc(p, new(64, 64), 38f, -45f, 90f, 6f))));
+        yield return ("Note", Glyph(p => Sdf.Min(Sdf.Circle(p, new(40, 94), 15f), Sdf.Circle(p, new(90, 84), 15f),
+            Sdf.Segment(p, new(52, 94), new(52, 34), 5f), Sdf.Segment(p, new(102, 84), new(102, 24), 5f),
+            Sdf.Polygon(p, new(47, 28), new(107, 16), new(107, 36), new(47, 48)))));
+        yield return ("Vibrate", Glyph(p => Sdf.Min(MathF.Max(Sdf.RoundBox(p, new(64, 64), new(22, 38), 8f), -Sdf.RoundBox(p, new(64, 60), new(13, 26), 3f)),
+            Sdf.Polyline(p, 5f, new(26, 40), new(16, 52), new(26, 64), new(16, 76), new(26, 88)),
+            Sdf.Polyline(p, 5f, new(102, 40), new(112, 52), new(102, 64), new(112, 76), new(102, 88)))));
+        yield return ("Slash", SlashGlyph());
         // The customisation and spell upgrade menus, and the tutorial bubbles.
         yield return ("Bubble", SpeechBubble(520, 170));
         yield return ("Frame", Frame(115, 115, 30f, 6f));
@@ -237,6 +248,14 @@ internal static class Sprites
             Sdf.RoundBox(p, new(100, 78), new(6, 10), 2f),
             Sdf.RoundBox(p, new(114, 76), new(5, 8), 2f));
         image.FillOutlined(sdf, Rgb.White, 5f, 0.85f);
+        return image;
+    }
+
+    /// <summary>A diagonal stroke with a dark rim, so it reads as "off" over a symbol of any colour.</summary>
+    private static Raster SlashGlyph()
+    {
+        var image = new Raster(128, 128);
+        image.FillOutlined(p => Sdf.Segment(p, new(22, 22), new(106, 106), 8f), Rgb.White, 5f);
         return image;
     }
 

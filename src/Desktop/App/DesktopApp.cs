@@ -19,10 +19,45 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
-    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, the game quits, the frame count is reached or the replay ends; returns the exit code.</summary>
     public int Run()
     {
-        string dataDir = _options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default;
+        if (_options.ListShots)
+        {
+            Console.WriteLine(string.Join(Environment.NewLine, Showcase.Names(_contentRoot)));
+            return 0;
+        }
+        if (_options.Shot != null && !Showcase.Names(_contentRoot).Contains(_options.Shot))
+        {
+            Console.Error.WriteLine($"There is no picture \"{_options.Shot}\"; --list-shots names them.");
+            return 2;
+        }
+        SessionReplay? replay = null;
+        if (_options.ReplayFile != null)
+        {
+            replay = SessionReplay.Load(_options.ReplayFile, out string? refused);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(refused);
+                return 2;
+            }
+        }
+        // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
+        using ReplayFolder? scratch = replay != null ? ReplayFolder.Create(replay) : null;
+        string dataDir = scratch?.Path ?? (_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
+        int seed = replay?.Seed ?? Environment.TickCount;
+        SessionRecorder? recorder = null;
+        if (_options.RecordFile != null)
+        {
+            recorder = SessionRecorder.Start(_options.RecordFile, dataDir, seed, out string? cannot);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(cannot);
+                return 2;
+            }
+        }
+        using SessionRecorder? recording = recorder;
+        GameRandom.Seed(seed);
         using FileLogSink? logFile = FileLogSink.TryOpen(dataDir, out string logProblem);
         UnhandledExceptionEventHandler? recordCrash = null;
         if (logFile != null)
@@ -43,7 +78,7 @@ internal sealed class DesktopApp
         }
         try
         {
-            return RunWindow();
+            return _options.Headless ? RunHeadless(replay!) : RunWindow(replay, recorder);
         }
         finally
         {
@@ -57,8 +92,27 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow()
+    private int RunHeadless(SessionReplay replay)
     {
+        try
+        {
+            return HeadlessReplay.Play(replay).Report(_options.ReplayFile!, replay);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Spellpage cannot start: {e.Message}");
+            return 1;
+        }
+    }
+
+    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder)
+    {
+        string? noWindow = DisplayProbe.Problem();
+        if (noWindow != null)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         (int width, int height) = Letterbox.InitialWindowSize(0, 0);
@@ -79,7 +133,7 @@ internal sealed class DesktopApp
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
             }
-            return Loop();
+            return Loop(replay, recorder);
         }
         finally
         {
@@ -101,14 +155,15 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop()
+    private int Loop(SessionReplay? replay, SessionRecorder? recorder)
     {
         var world = new World();
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(_contentRoot);
         using var textures = new TextureCache();
         var painter = new UiPainter(fonts, textures);
-        var input = new RaylibInput();
+        var backend = new RaylibInputBackend();
+        var input = new RaylibInput(backend);
         using var meshes = new MeshCache();
         using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
         if (audio != null)
@@ -125,20 +180,28 @@ internal sealed class DesktopApp
             return 1;
         }
         var frame = new RenderFrame();
+        var interfaceBatch = new UiBatch();
         RenderFrame? frozen = null;
+        UiBatch? frozenInterface = null;
         var stats = new FrameStats(Math.Max(_options.Frames, 1) + 1);
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
         bool screenshotSaved = false;
+        int replayed = 0;
+        var outcomes = new LevelOutcomes();
+        bool replayEnded = false;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || world.IsQuitting;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            world.SetApplicationPaused(!focused);
+            if (replay == null)
+            {
+                if (recorder != null && world.IsPaused == focused)
+                {
+                    recorder.RecordPause(!focused);
+                }
+                world.SetApplicationPaused(!focused);
+            }
             audio?.SetSuspended(!focused);
             var canvas = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = canvas.Width;
@@ -150,13 +213,39 @@ internal sealed class DesktopApp
             bool bare = frozen != null;
             if (!closing && !bare)
             {
-                input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
-                _options.Input?.Apply(world.GetSystem<InputSystem>(), frames, canvas);
-                if (!world.IsPaused)
+                if (replay == null)
+                {
+                    input.Feed(world.GetSystem<InputSystem>(), canvas, focused);
+                    _options.Input?.Apply(world.GetSystem<InputSystem>(), frames, canvas);
+                }
+                backend.EndFrame();
+                if (input.FullScreenPressed)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                bool step = !world.IsPaused;
+                if (replay != null)
+                {
+                    // The recording's input, frame time and screen size stand in for the live ones.
+                    replayEnded = !replay.Next(world, out delta, out step);
+                    step &= !replayEnded && !world.IsPaused;
+                }
+                if (step)
                 {
                     world.Step(delta);
+                    recorder?.RecordFrame(world, delta);
+                    if (replay != null)
+                    {
+                        outcomes.AfterFrame(++replayed);
+                    }
+                }
+                if (frames == 0 && _options.Shot != null)
+                {
+                    // After the first step, once the game has shown its home screen and built the first level.
+                    Showcase.Apply(_options.Shot);
                 }
                 audio?.Update();
+                backend.Poll();
             }
             long updated = Stopwatch.GetTimestamp();
 
@@ -165,26 +254,33 @@ internal sealed class DesktopApp
             if (bare)
             {
                 renderer.Draw(frozen!, canvas, Raylib.GetScreenHeight(), sort: false);
+                frozenInterface!.Submit(canvas);
             }
             else
             {
                 frame.Clear();
                 scene.Collect(frame, (float)canvas.Width / canvas.Height);
                 renderer.Draw(frame, canvas, Raylib.GetScreenHeight());
+                interfaceBatch.Clear();
                 UiSystem? ui = world.FindSystem<UiSystem>();
                 if (ui != null)
                 {
-                    painter.Draw(ui, canvas);
+                    painter.Draw(ui, canvas, interfaceBatch);
                 }
-                if (_options.Bare)
+                interfaceBatch.Submit(canvas);
+                if (_options.Bare && frames + 1 >= BareCaptureFrame())
                 {
-                    // The first frame is gathered normally; every later one replays it without the scene adapter.
+                    // The game plays normally through the warm-up; its last frame, scene, particles and interface,
+                    // is then replayed without the game or the scene adapter, so the means compare like with like.
                     frozen = new RenderFrame();
                     frame.CopyTo(frozen);
+                    frozenInterface = new UiBatch();
+                    interfaceBatch.CopyTo(frozenInterface);
                 }
             }
+            backend.Poll();
             frames++;
-            bool lastFrame = closing || (_options.Frames > 0 && frames >= _options.Frames);
+            bool lastFrame = closing || replayEnded || (_options.Frames > 0 && frames >= _options.Frames);
             long drawn = Stopwatch.GetTimestamp();
             if (lastFrame && _options.ScreenshotFile != null)
             {
@@ -193,6 +289,13 @@ internal sealed class DesktopApp
             long beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long presented = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                stats.FirstFrameShownMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+            // Mipmaps of what was drawn for the first time are built after it is shown, a texture a frame.
+            fonts.FinishMipmaps();
+            textures.FinishPending(1);
             stats.Add(
                 Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
@@ -202,14 +305,20 @@ internal sealed class DesktopApp
                 break;
             }
         }
+        ulong checksum = WorldChecksum.Compute(world);
+        recorder?.Finish(checksum);
+        int replayCode = replay != null ? new SessionResult(replayed, outcomes.Ended, checksum).Report(_options.ReplayFile!, replay) : 0;
         // Quitting tells every component, so progress is written before the window goes.
         world.Quit();
         if (_options.Stats)
         {
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
-        return _options.ScreenshotFile != null && !screenshotSaved ? 1 : 0;
+        return _options.ScreenshotFile != null && !screenshotSaved ? 1 : replayCode;
     }
+
+    /// <summary>The frame the bare baseline freezes: the last warm-up frame the statistics leave out.</summary>
+    private int BareCaptureFrame() => FrameStats.WarmupFrames(Math.Max(_options.Frames, 1));
 
     /// <summary>Starts the game in <paramref name="world"/>; false, with the reason on standard error, when its content is broken.</summary>
     private static bool Boot(World world)
@@ -231,11 +340,6 @@ internal sealed class DesktopApp
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         Raylib.ImageCrop(ref image, new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height));
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-        }
         bool ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         if (!ok)

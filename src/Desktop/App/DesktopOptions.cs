@@ -21,6 +21,20 @@ internal sealed class DesktopOptions
     /// <summary>Show the built-in demo island instead of the game: a fixed scene for checking the look and the drawing cost.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The picture of the screenshot set to start on (see <see cref="Showcase"/>), or null for the home screen.</summary>
+    public string? Shot { get; init; }
+
+    /// <summary>Print the picture names <see cref="Shot"/> takes and quit.</summary>
+    public bool ListShots { get; init; }
+    /// <summary>Where to write this session's inputs, frame times, seed and level outcomes, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded session to play back instead of live input, or null.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
     /// <summary>Keys and taps played over the real input, or null.</summary>
     public ScriptedInput? Input { get; init; }
 

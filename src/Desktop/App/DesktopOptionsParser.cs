@@ -5,19 +5,29 @@ namespace Spellpage.Desktop;
 /// <summary>Reads the command line. Errors come back as text, never as exceptions, so Main can exit with code 2.</summary>
 internal static class DesktopOptionsParser
 {
-    public const string Usage = """
+    private const string Options = """
         Usage: Spellpage [options]
 
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png)
           --data-dir DIR      keep progress and logs in DIR instead of the user's data folder
-          --stats             print the frame time, split into engine update and drawing, at exit
-          --bare              draw the scene's first frame again and again in a bare loop, to compare (needs --frames)
+          --record FILE       write this session's inputs, frame times and level outcomes to FILE, for a bug report
+          --replay FILE       play a recorded session back; prints its outcomes and final world checksum
+          --headless          with --replay: play it without a window, as fast as the machine allows
+          --stats             print the frame time, split into engine update and drawing, and when the first frame
+                              was shown, at exit
+          --bare              play the warm-up tenth of the frames, then draw that frame, scene and interface, again and
+                              again in a bare loop, to compare with --stats (needs --frames)
           --demo              show the built-in demo island instead of the game
+          --shot NAME         start on one picture of the screenshot set (a screen or "levelN") instead of home
+          --list-shots        print the names --shot takes, one a line
           --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
                               (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
           --help              show this text
         """;
+
+    /// <summary>The options, then every control with its default key and gamepad button.</summary>
+    public static string Usage => Options + Environment.NewLine + ControlsHelp.Text;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message naming the bad option.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -29,6 +39,11 @@ internal static class DesktopOptionsParser
         bool stats = false;
         bool bare = false;
         bool demo = false;
+        bool listShots = false;
+        string? shot = null;
+        bool headless = false;
+        string? record = null;
+        string? replay = null;
         ScriptedInput? input = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -45,6 +60,30 @@ internal static class DesktopOptionsParser
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out record, out error))
+                    {
+                        return null;
+                    }
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out replay, out error))
+                    {
+                        return null;
+                    }
+                    break;
+                case "--list-shots":
+                    listShots = true;
+                    break;
+                case "--shot":
+                    if (!TryValue(args, ref i, out shot, out error))
+                    {
+                        return null;
+                    }
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string? n, out error))
@@ -95,7 +134,37 @@ internal static class DesktopOptionsParser
             error = "--bare measures a fixed number of frames; give --frames N too.";
             return null;
         }
-        return new DesktopOptions { Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo, Input = input };
+        if (shot != null && (demo || record != null || replay != null))
+        {
+            // A replay that started on a picture would leave its recording at the first frame.
+            error = "--shot pictures the game; it cannot be combined with --demo, --record or --replay.";
+            return null;
+        }
+        if (headless && replay == null)
+        {
+            error = "--headless plays a recording without a window; give --replay FILE too.";
+            return null;
+        }
+        if (record != null && replay != null)
+        {
+            error = "--record and --replay cannot be used together.";
+            return null;
+        }
+        if ((record != null || replay != null) && (bare || demo))
+        {
+            error = "--record and --replay play the game itself, not --bare or --demo.";
+            return null;
+        }
+        if (replay != null && input != null)
+        {
+            error = "--replay plays the recorded input; it cannot take --input too.";
+            return null;
+        }
+        return new DesktopOptions
+        {
+            Frames = frames, ScreenshotFile = screenshot, DataDir = dataDir, Stats = stats, Bare = bare, Demo = demo,
+            Shot = shot, ListShots = listShots, RecordFile = record, ReplayFile = replay, Headless = headless, Input = input,
+        };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)

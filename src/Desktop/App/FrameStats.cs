@@ -22,6 +22,9 @@ internal sealed class FrameStats
 
     public int Count => _count;
 
+    /// <summary>Milliseconds from the process's start until the first frame was presented; 0 until then.</summary>
+    public double FirstFrameShownMs { get; set; }
+
     /// <summary>Records one frame, in milliseconds; frames past the capacity are not kept.</summary>
     public void Add(double updateMs, double drawMs, double presentMs)
     {
@@ -42,18 +45,21 @@ internal sealed class FrameStats
 
     public double MeanPresent(int warmup) => Mean(_present, warmup);
 
-    /// <summary>One line for the console, e.g. "frames 300: update 0.41 ms, draw 2.10 ms, present 1.02 ms (mean after 30 warm-up frames)".</summary>
+    /// <summary>One line for the console: the mean of each part after the warm-up frames, and when the first frame was shown.</summary>
     public string Summary(string label)
     {
         int warmup = WarmupFrames();
         return string.Format(
             CultureInfo.InvariantCulture,
-            "{0}: {1} frames, update {2:0.000} ms, draw {3:0.000} ms, present {4:0.000} ms, draw+present {5:0.000} ms (means after {6} warm-up frames)",
-            label, _count, MeanUpdate(warmup), MeanDraw(warmup), MeanPresent(warmup), MeanDraw(warmup) + MeanPresent(warmup), warmup);
+            "{0}: {1} frames, update {2:0.000} ms, draw {3:0.000} ms, present {4:0.000} ms, draw+present {5:0.000} ms (means after {6} warm-up frames), first frame shown {7:0} ms after start",
+            label, _count, MeanUpdate(warmup), MeanDraw(warmup), MeanPresent(warmup), MeanDraw(warmup) + MeanPresent(warmup), warmup, FirstFrameShownMs);
     }
 
     /// <summary>The first tenth of a run (shader compiles, uploads) is left out, but never every frame.</summary>
-    public int WarmupFrames() => _count >= 2 ? Math.Min(_count / 10, _count - 1) : 0;
+    public int WarmupFrames() => WarmupFrames(_count);
+
+    /// <summary>The warm-up frames of a run of <paramref name="count"/> frames.</summary>
+    public static int WarmupFrames(int count) => count >= 2 ? Math.Min(count / 10, count - 1) : 0;
 
     private double Mean(double[] values, int skip)
     {

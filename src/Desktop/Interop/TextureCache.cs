@@ -7,9 +7,15 @@ namespace Spellpage.Desktop;
 /// The GPU copy of each engine texture: decoded from its file once, or uploaded from its pixels and uploaded again
 /// when their version changes. A texture that cannot be read is logged once and drawn as plain white.
 /// </summary>
+/// <remarks>
+/// A new texture is drawn bilinear until <see cref="FinishPending"/> builds its mipmaps after the frame is shown:
+/// building them costs far more than the upload, and doing it for every texture of the first frame held that
+/// frame back by a tenth of a second.
+/// </remarks>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<Entry> _withoutMipmaps = new();
 
     /// <summary>The raylib texture for <paramref name="texture"/>; id 0 when it could not be loaded.</summary>
     public Texture2D Get(EngineTexture texture)
@@ -50,12 +56,31 @@ internal sealed unsafe class TextureCache : IDisposable
             });
             Upload(texture, entry);
         }
-        if (texture.SourceFile != null)
-        {
-            Raylib.GenTextureMipmaps(ref entry.Texture);
-        }
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+        entry.MipmapsOwed = true;
+        _withoutMipmaps.Enqueue(entry);
         return entry.Texture;
+    }
+
+    /// <summary>Builds the mipmaps owed by textures first drawn since the last call, at most <paramref name="count"/> of them.</summary>
+    public void FinishPending(int count)
+    {
+        while (count > 0 && _withoutMipmaps.TryDequeue(out Entry? entry))
+        {
+            if (entry.Texture.Id == 0 || !entry.MipmapsOwed)
+            {
+                continue;
+            }
+            GenerateMipmaps(entry);
+            count--;
+        }
+    }
+
+    private static void GenerateMipmaps(Entry entry)
+    {
+        Raylib.GenTextureMipmaps(ref entry.Texture);
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+        entry.MipmapsOwed = false;
     }
 
     private static void Upload(EngineTexture texture, Entry entry)
@@ -64,8 +89,12 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UpdateTexture(entry.Texture, pixels);
         }
-        Raylib.GenTextureMipmaps(ref entry.Texture);
         entry.Version = texture.Version;
+        // A texture drawn before has its mipmaps already; they must follow its new pixels.
+        if (entry.Texture.Mipmaps > 1)
+        {
+            GenerateMipmaps(entry);
+        }
     }
 
     public void Dispose()
@@ -84,5 +113,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public int Version;
+        public bool MipmapsOwed;
     }
 }

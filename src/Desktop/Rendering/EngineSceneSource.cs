@@ -5,7 +5,7 @@ using EngineColor = Spellpage.Engine.Color;
 namespace Spellpage.Desktop;
 
 /// <summary>
-/// Reads a world's <see cref="RenderScene"/> into a frame: the main camera, the sun, every enabled mesh and sprite
+/// Reads a world's <see cref="RenderScene"/> into a frame: the main camera, the sun and the point lights, every enabled mesh and sprite
 /// renderer with its materials (and the renderer's overrides), and every live particle. Shader names decide the
 /// surface: "Unlit" ignores light, "Dissolve" burns away by "_Cutoff" along "_NoiseTex" with an "_EdgeColor" band
 /// "_EdgeWidth" wide and culls by "_Cull" (0 none, 1 front, 2 back); anything else is lit. "_EMISSION" on a material
@@ -54,6 +54,16 @@ internal sealed class EngineSceneSource : ISceneSource
             // The light travels along the sun's forward axis; shading wants the way back to it.
             frame.Lighting.ToLight = Vector3.Normalize(GlSpace.Point(-sun.Transform.Forward));
             frame.Lighting.LightColor = GlSpace.Rgb(sun.Color) * sun.Intensity;
+        }
+        ReadOnlySpan<Light> lights = scene.Lights;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            Light light = lights[i];
+            if (light.Type == LightType.Point && light.Intensity > 0f)
+            {
+                frame.Lighting.Points.Add(GlSpace.Point(light.Transform.Position), light.Range,
+                    GlSpace.Rgb(light.Color) * light.Intensity, frame.Camera.Position);
+            }
         }
         ReadOnlySpan<Renderer> renderers = scene.Renderers;
         for (int i = 0; i < renderers.Length; i++)

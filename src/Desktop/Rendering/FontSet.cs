@@ -23,8 +23,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
         // Latin-1 covers the game's texts; glyphs outside it draw as '?'.
         _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
-        Raylib.GenTextureMipmaps(ref _font.Texture);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        // Bilinear until FinishMipmaps, after the first frame is shown.
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         for (int c = 0; c < _advances.Length; c++)
         {
             int index = Raylib.GetGlyphIndex(_font, c);
@@ -33,14 +33,37 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
+    /// <summary>Builds the atlas's mipmaps once, so small text filters down smoothly.</summary>
+    public void FinishMipmaps()
+    {
+        if (_font.Texture.Mipmaps > 1)
+        {
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
     /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
     public static int Codepoint(char c) => c < 256 ? c : '?';
 
     public float Advance(char c, float size) => _advances[Codepoint(c)] * size / _font.BaseSize + Spacing(size);
 
-    /// <summary>Draws one character with the top-left of its line box at <paramref name="position"/>.</summary>
-    public void DrawGlyph(char c, Vector2 position, float size, Raylib_cs.Color color) =>
-        Raylib.DrawTextCodepoint(_font, Codepoint(c), position, size, color);
+    /// <summary>Adds one character, with the top-left of its line box at <paramref name="position"/>, to <paramref name="batch"/>.</summary>
+    public void AddGlyph(UiBatch batch, char c, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        // The quad raylib's own codepoint drawing makes: the glyph's box with its padding, scaled from the base size.
+        int index = Raylib.GetGlyphIndex(_font, Codepoint(c));
+        Rectangle rec = _font.Recs[index];
+        GlyphInfo glyph = _font.Glyphs[index];
+        float scale = size / _font.BaseSize;
+        float padding = _font.GlyphPadding;
+        var topLeft = new Vector2(position.X + (glyph.OffsetX - padding) * scale, position.Y + (glyph.OffsetY - padding) * scale);
+        var extent = new Vector2(rec.Width + 2f * padding, rec.Height + 2f * padding);
+        var atlas = new Vector2(_font.Texture.Width, _font.Texture.Height);
+        var uvTopLeft = new Vector2(rec.X - padding, rec.Y - padding) / atlas;
+        batch.AddQuad(_font.Texture.Id, topLeft, topLeft + extent * scale, uvTopLeft, uvTopLeft + extent / atlas, color);
+    }
 
     public Font Font => _font;
 

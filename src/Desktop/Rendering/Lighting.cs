@@ -17,6 +17,9 @@ internal struct Lighting
     public Vector3 Horizon;
     public Vector3 Ground;
 
+    /// <summary>Local lights beside the sun, without shadows.</summary>
+    public PointLights Points;
+
     /// <summary>Distance where fog starts and where it hides everything.</summary>
     public float FogStart;
     public float FogEnd;

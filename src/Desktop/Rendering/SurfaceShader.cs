@@ -24,6 +24,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _edgeWidth;
     private readonly int _edgeColor;
     private readonly int _mainTexST;
+    private readonly int _pointCount;
+    private readonly int _pointPlaces;
+    private readonly int _pointColors;
     private Material _material;
 
     public SurfaceShader(string fragmentPiece)
@@ -50,6 +53,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _edgeWidth = Location("edgeWidth");
         _edgeColor = Location("edgeColor");
         _mainTexST = Location("mainTexST");
+        _pointCount = Location("pointCount");
+        _pointPlaces = Location("pointPlaces");
+        _pointColors = Location("pointColors");
         Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapHeight] = Location("noiseTex");
         _material = Raylib.LoadMaterialDefault();
@@ -74,6 +80,22 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, lighting.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
         _material.Maps[(int)MaterialMapIndex.Brdf].Texture = new Texture2D { Id = shadowMapId == 0 ? Rlgl.GetTextureIdDefault() : shadowMapId, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1 };
+        SetPoints(lighting.Points);
+    }
+
+    private void SetPoints(in PointLights points)
+    {
+        Raylib.SetShaderValue(Shader, _pointCount, points.Count, ShaderUniformDataType.Int);
+        if (points.Count == 0)
+        {
+            return;
+        }
+        fixed (Vector4* places = &points.Places[0])
+        fixed (Vector4* colors = &points.Colors[0])
+        {
+            Raylib.SetShaderValueV(Shader, _pointPlaces, places, ShaderUniformDataType.Vec4, points.Count);
+            Raylib.SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec4, points.Count);
+        }
     }
 
     /// <summary>Draws one mesh with its colour, emission and dissolve values.</summary>

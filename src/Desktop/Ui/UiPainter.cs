@@ -7,8 +7,9 @@ using EngineImage = Spellpage.Engine.Image;
 namespace Spellpage.Desktop;
 
 /// <summary>
-/// Draws the screen-space canvases of a world over the 3D view, canvas by canvas in drawing order and each graphic in
-/// hierarchy order: images as tinted, possibly part-filled quads, texts glyph by glyph with an optional outline.
+/// Records the screen-space canvases of a world for drawing over the 3D view, canvas by canvas in drawing order and
+/// each graphic in hierarchy order: images as tinted, possibly part-filled quads, texts glyph by glyph with an
+/// optional outline.
 /// Engine interface space is canvas pixels with y up; the window's is y down, offset by the letterbox.
 /// </summary>
 internal sealed class UiPainter
@@ -20,6 +21,7 @@ internal sealed class UiPainter
     private readonly List<Graphic> _graphics = [];
     private readonly TextLayout _layout = new();
     private Letterbox _canvas;
+    private UiBatch? _batch;
 
     public UiPainter(FontSet fonts, TextureCache textures)
     {
@@ -27,14 +29,11 @@ internal sealed class UiPainter
         _textures = textures;
     }
 
-    /// <summary>Draws every enabled screen-space canvas of <paramref name="ui"/> inside <paramref name="canvas"/>.</summary>
-    public void Draw(UiSystem ui, Letterbox canvas)
+    /// <summary>Records every enabled screen-space canvas of <paramref name="ui"/>, placed inside <paramref name="canvas"/>, into <paramref name="batch"/>.</summary>
+    public void Draw(UiSystem ui, Letterbox canvas, UiBatch batch)
     {
         _canvas = canvas;
-        Rlgl.DrawRenderBatchActive();
-        // Mirrored widgets (negative scale) must still show, so no face is culled here.
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        _batch = batch;
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -57,9 +56,7 @@ internal sealed class UiPainter
                 }
             }
         }
-        Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        _batch = null;
     }
 
     private void DrawImage(EngineImage image)
@@ -89,7 +86,7 @@ internal sealed class UiPainter
         if (image.FillMethod == ImageFillMethod.Radial360)
         {
             image.GetRadialFill(out float start, out float sweep);
-            DrawPie(quad, uv, id, tint, start, sweep);
+            DrawPie(_batch!, quad, uv, id, tint, start, sweep);
             return;
         }
         UiRectangle part = image.FillMethod == ImageFillMethod.None ? new UiRectangle(Vector2.Zero, Vector2.One) : image.FillFraction;
@@ -97,51 +94,38 @@ internal sealed class UiPainter
         {
             return;
         }
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        UiBatch batch = _batch!;
+        batch.Begin(id, DrawMode.Quads);
         // Raylib's own quads go top-left, bottom-left, bottom-right, top-right.
-        Vertex(quad, uv, part.Min.X, part.Max.Y);
-        Vertex(quad, uv, part.Min.X, part.Min.Y);
-        Vertex(quad, uv, part.Max.X, part.Min.Y);
-        Vertex(quad, uv, part.Max.X, part.Max.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Vertex(batch, quad, uv, part.Min.X, part.Max.Y, tint);
+        Vertex(batch, quad, uv, part.Min.X, part.Min.Y, tint);
+        Vertex(batch, quad, uv, part.Max.X, part.Min.Y, tint);
+        Vertex(batch, quad, uv, part.Max.X, part.Max.Y, tint);
     }
 
     /// <summary>A pie from the centre, <paramref name="sweep"/> degrees from <paramref name="start"/> (counter-clockwise, y up), cut by the rectangle.</summary>
-    private static void DrawPie(UiQuad quad, UiRectangle uv, uint textureId, Raylib_cs.Color tint, float start, float sweep)
+    private static void DrawPie(UiBatch batch, UiQuad quad, UiRectangle uv, uint textureId, Raylib_cs.Color tint, float start, float sweep)
     {
         int steps = (int)MathF.Ceiling(MathF.Abs(sweep) / RadialStepDegrees);
         if (steps == 0)
         {
             return;
         }
-        Rlgl.CheckRenderBatchLimit(steps * 3);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        batch.Begin(textureId, DrawMode.Triangles);
         Vector2 previous = UiQuad.SquareEdgePoint(start);
         for (int i = 1; i <= steps; i++)
         {
             Vector2 next = UiQuad.SquareEdgePoint(start + sweep * i / steps);
-            Vertex(quad, uv, 0.5f, 0.5f);
-            Vertex(quad, uv, previous.X, previous.Y);
-            Vertex(quad, uv, next.X, next.Y);
+            Vertex(batch, quad, uv, 0.5f, 0.5f, tint);
+            Vertex(batch, quad, uv, previous.X, previous.Y, tint);
+            Vertex(batch, quad, uv, next.X, next.Y, tint);
             previous = next;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiQuad quad, UiRectangle uv, float u, float v)
-    {
+    private static void Vertex(UiBatch batch, in UiQuad quad, UiRectangle uv, float u, float v, Raylib_cs.Color tint) =>
         // Texture rows run top to bottom, rectangle fractions bottom to top.
-        Rlgl.TexCoord2f(uv.Min.X + u * uv.Width, uv.Min.Y + (1f - v) * uv.Height);
-        Vector2 p = quad.At(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+        batch.Add(quad.At(u, v), new Vector2(uv.Min.X + u * uv.Width, uv.Min.Y + (1f - v) * uv.Height), tint);
 
     private void DrawText(Text text)
     {
@@ -172,7 +156,7 @@ internal sealed class UiPainter
                 {
                     if (glyphs[g].SourceIndex < visible && glyphs[g].Character != ' ')
                     {
-                        _fonts.DrawGlyph(glyphs[g].Character, offset + glyphs[g].Position, glyphs[g].Size, outlineTint);
+                        _fonts.AddGlyph(_batch!, glyphs[g].Character, offset + glyphs[g].Position, glyphs[g].Size, outlineTint);
                     }
                 }
             }
@@ -195,7 +179,7 @@ internal sealed class UiPainter
                 c = runColor;
                 c.a *= color.a;
             }
-            _fonts.DrawGlyph(glyph.Character, topLeft + glyph.Position, glyph.Size, GlSpace.Color(c));
+            _fonts.AddGlyph(_batch!, glyph.Character, topLeft + glyph.Position, glyph.Size, GlSpace.Color(c));
         }
     }
 

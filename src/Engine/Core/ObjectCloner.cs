@@ -11,13 +11,19 @@ namespace Spellpage.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
+    /// <summary>The last clone's map, emptied and kept with its room: a level rebuild maps hundreds of objects.</summary>
+    [ThreadStatic]
+    private static Dictionary<object, object>? _spareMap;
+
     public static GameObject Clone(GameObject original)
     {
         if (!original.IsAlive)
         {
             throw new InvalidOperationException($"Cannot instantiate {original.Name}: it has been destroyed.");
         }
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Taken rather than shared, so a clone started from inside another never sees the outer one's map.
+        Dictionary<object, object> map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _spareMap = null;
         GameObject copy = CopyTree(original, map);
         foreach (KeyValuePair<object, object> pair in map)
         {
@@ -26,6 +32,8 @@ internal static class ObjectCloner
                 CopyFields(source, pair.Value, source.GetType(), map);
             }
         }
+        map.Clear();
+        _spareMap = map;
         return copy;
     }
 

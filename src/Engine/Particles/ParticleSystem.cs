@@ -222,8 +222,19 @@ public sealed partial class ParticleSystem : Component
 
     public override void OnCreate()
     {
-        _particles = new Particle[Math.Max(0, maxParticles)];
-        _seed = randomSeed != 0 ? randomSeed : World!.GetSystem<ParticleSimulation>().NextSeed();
+        ParticleSimulation simulation = World!.GetSystem<ParticleSimulation>();
+        _particles = simulation.RentBuffer(Math.Max(0, maxParticles));
+        _seed = randomSeed != 0 ? randomSeed : simulation.NextSeed();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_particles != null)
+        {
+            World!.GetSystem<ParticleSimulation>().ReturnBuffer(_particles);
+            _particles = null;
+            _count = 0;
+        }
     }
 
     public override void OnEnable()

@@ -28,6 +28,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<Collider> _scratchColliders = [];
+
+    /// <summary>
+    /// Fixed bodies whose collider left, kept in the library's world without a shape: a level rebuild removes and
+    /// makes dozens of static colliders, and a shapeless fixed body costs the step nothing.
+    /// </summary>
+    private readonly Stack<PhysicsBody> _freeFixedBodies = new();
     private readonly int[] _layerMasks = new int[Layers.Count];
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _pairFilter;
     private bool _filterDirty;
@@ -175,11 +181,15 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             return;
         }
         Transform t = c.Transform;
-        RigidBody jitter = _world.CreateRigidBody();
-        jitter.Position = t.Position.ToJitter();
-        jitter.Orientation = t.Rotation.ToJitter();
-        jitter.MotionType = MotionType.Static;
-        AttachToBody(c, new PhysicsBody(this, jitter, null));
+        if (!_freeFixedBodies.TryPop(out PhysicsBody? body))
+        {
+            RigidBody created = _world.CreateRigidBody();
+            created.MotionType = MotionType.Static;
+            body = new PhysicsBody(this, created, null);
+        }
+        body.Jitter.Position = t.Position.ToJitter();
+        body.Jitter.Orientation = t.Rotation.ToJitter();
+        AttachToBody(c, body);
     }
 
     internal void Detach(Collider c)
@@ -192,13 +202,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
         EndContactsOf(c);
         body.Colliders.Remove(c);
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (body.Owner == null)
         {
-            _world.Remove(body.Jitter);
+            _freeFixedBodies.Push(body);
         }
         else
         {
-            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             RefreshMass(body.Owner);
             body.RefreshMinExtent();
         }

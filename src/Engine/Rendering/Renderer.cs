@@ -13,7 +13,8 @@ public abstract class Renderer : Component
 {
     [Authored] private Material?[] materials = [];
 
-    private readonly PropertyBlock _overrides = new();
+    /// <summary>Made on the first override: most renderers never get one, and a level rebuild makes dozens.</summary>
+    private PropertyBlock? _overrides;
 
     public int MaterialCount => materials.Length;
 
@@ -102,10 +103,11 @@ public abstract class Renderer : Component
     {
         if (block == null)
         {
-            _overrides.Clear();
+            _overrides?.Clear();
         }
         else
         {
+            _overrides ??= new PropertyBlock();
             _overrides.Properties.CopyFrom(block.Properties);
         }
     }
@@ -114,10 +116,15 @@ public abstract class Renderer : Component
     public void GetPropertyBlock(PropertyBlock destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
+        if (_overrides == null)
+        {
+            destination.Clear();
+            return;
+        }
         destination.Properties.CopyFrom(_overrides.Properties);
     }
 
-    public bool HasPropertyBlock => !_overrides.IsEmpty;
+    public bool HasPropertyBlock => _overrides is { IsEmpty: false };
 
     /// <summary>The colour drawn for <paramref name="name"/> of slot <paramref name="materialIndex"/>: the override if set, else the material's.</summary>
     public Color ResolveColor(int materialIndex, string name = Material.ColorProperty) =>
@@ -127,7 +134,7 @@ public abstract class Renderer : Component
 
     public Vector4 ResolveVector(int materialIndex, string name)
     {
-        if (_overrides.Properties.TryGet(name, out Vector4 value))
+        if (_overrides != null && _overrides.Properties.TryGet(name, out Vector4 value))
         {
             return value;
         }
@@ -137,7 +144,7 @@ public abstract class Renderer : Component
 
     public Texture? ResolveTexture(int materialIndex, string name = Material.MainTextureProperty)
     {
-        if (_overrides.Properties.Has(name))
+        if (_overrides != null && _overrides.Properties.Has(name))
         {
             return _overrides.Properties.GetTexture(name);
         }

@@ -12,6 +12,11 @@ public static partial class TweenShortcuts
         SystemOf(graphic.Transform).To(graphic, static g => ((Graphic)g).Color.a, static (g, v) => ((Graphic)g).Color = ((Graphic)g).Color.WithAlpha(v),
             to, duration, default(FloatLerp));
 
+    /// <summary>Fades a whole interface subtree through its group's alpha.</summary>
+    public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
+        SystemOf(group.Transform).To(group, static g => ((CanvasGroup)g).Alpha, static (g, v) => ((CanvasGroup)g).Alpha = v,
+            to, duration, default(FloatLerp));
+
     /// <summary>Runs an image's fill amount to <paramref name="to"/>.</summary>
     public static Tween TweenFill(this Image image, float to, float duration) =>
         SystemOf(image.Transform).To(image, static i => ((Image)i).FillAmount, static (i, v) => ((Image)i).FillAmount = v,

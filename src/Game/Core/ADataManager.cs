@@ -12,6 +12,9 @@ public abstract class ADataManager : QVBehaviour
     private readonly int _version;
     private readonly string _prefix;
 
+    /// <summary>Stored keys by logical key, made once each: the kit reads its switches every frame and every ad.</summary>
+    private readonly Dictionary<string, string> _storedKeys = new(StringComparer.Ordinal);
+
     protected ADataManager(string p, int v)
     {
         _prefix = p;
@@ -20,7 +23,15 @@ public abstract class ADataManager : QVBehaviour
 
     private static ISettingsStore Store => Settings.Store;
 
-    public string GetKey(string key) => _prefix + key + _version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string GetKey(string key)
+    {
+        if (!_storedKeys.TryGetValue(key, out string? stored))
+        {
+            stored = _prefix + key + _version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _storedKeys[key] = stored;
+        }
+        return stored;
+    }
 
     public bool HasKey(string key) => Store.HasKey(GetKey(key));
 

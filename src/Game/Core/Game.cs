@@ -20,6 +20,9 @@ public class Game : QVBehaviour
     public MenuLose menuLose = null!;
     public MenuWin menuWin = null!;
 
+    /// <summary>The pause panel over the HUD.</summary>
+    public MenuPause? menuPause;
+
     /// <summary>Container of spawned effects; replaced by an empty one on every level build.</summary>
     public Transform? trash;
 
@@ -37,11 +40,16 @@ public class Game : QVBehaviour
     /// <summary>"Level 3 cannot be loaded" while the current level could not be built, else "".</summary>
     public string levelProblem { get; private set; } = "";
 
+    private float _timeScaleBeforePause = 1f;
+
     public States state
     {
         get => _state;
         set => SetState(value);
     }
+
+    /// <summary>The player paused play: the world's time stands still and the pause panel is up.</summary>
+    public bool IsPausedByPlayer { get; private set; }
 
     public override void OnCreate()
     {
@@ -51,6 +59,49 @@ public class Game : QVBehaviour
     }
 
     public override void OnStart() => state = States.Home;
+
+    /// <summary>The pause key (or the gamepad's start button) pauses play and, pressed again, resumes it.</summary>
+    public override void OnUpdate()
+    {
+        if (!Controls.Pressed(ControlAction.Pause))
+        {
+            return;
+        }
+        if (IsPausedByPlayer)
+        {
+            Resume();
+        }
+        else
+        {
+            Pause();
+        }
+    }
+
+    /// <summary>Stops the world's time and shows the pause panel; only in play.</summary>
+    public void Pause()
+    {
+        if (_state != States.Playing || IsPausedByPlayer)
+        {
+            return;
+        }
+        IsPausedByPlayer = true;
+        _timeScaleBeforePause = Time.TimeScale;
+        Time.TimeScale = 0f;
+        ReleaseJoystick();
+        menuPause?.Display();
+    }
+
+    /// <summary>Hides the pause panel and gives the world its time back.</summary>
+    public void Resume()
+    {
+        if (!IsPausedByPlayer)
+        {
+            return;
+        }
+        IsPausedByPlayer = false;
+        Time.TimeScale = _timeScaleBeforePause;
+        menuPause?.Hide();
+    }
 
     /// <summary>Ends the level as won; ignored outside <see cref="States.Playing"/>, so the first end condition decides.</summary>
     public void Win()
@@ -126,6 +177,7 @@ public class Game : QVBehaviour
         menuGame.Hide();
         menuLose.Hide();
         menuWin.Hide();
+        menuPause?.Hide();
     }
 
     /// <summary>Whether this install is in the services kit's "Customize" A/B sample.</summary>
@@ -143,6 +195,8 @@ public class Game : QVBehaviour
             return;
         }
         _state = s;
+        // Leaving play from the pause panel (home) must not leave the world without time.
+        Resume();
         switch (s)
         {
             case States.Home:

@@ -8,11 +8,17 @@ public static class GameBoot
     /// <summary>Resource path of the single game scene.</summary>
     public const string MainScenePath = "Scenes/Main";
 
-    /// <summary>Creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
+    /// <summary>Reads the player's controls, creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
     /// <exception cref="ContentException">The main scene or the current level is missing or its data is bad; the game cannot run.</exception>
     public static GameObject Start(World world)
     {
         world.MakeCurrent();
+        // A game booted before in this process (a replay after a recording, a benchmark's next run) left its
+        // registry and kit root behind; the new world's own must take their places.
+        QVBehaviour.ResetRegistry();
+        Quorvel.Lanternkit.QVManager.instance = null;
+        Controls.Bindings = ControlBindings.Load(Settings.Store);
+        Controls.Suspended = false;
         QVBootstrapper.Execute(world);
         LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)

@@ -135,4 +135,11 @@ public class QVBehaviour : Component
     public static float ScreenScaleW() => Screen.Width / 1248.0f;
 
     public static float ScreenScaleH() => Screen.Height / 2688.0f;
+
+    /// <summary>
+    /// Plays the sound effect of one of this object's reactions, keyed by the object so that two reactions of one
+    /// object within 0.03 s sound once, while other objects' sounds are never cut.
+    /// </summary>
+    protected void PlayReactionSound(string name) =>
+        qvManager?.soundManager?.PlayEffect(name, 1f, 1f, GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.03f);
 }

@@ -27,7 +27,7 @@ public class ResourcesManager : AResourcesManager
     public Outfit[] outfits = [];
 
     /// <summary>Draws the template of levels past the last authored one.</summary>
-    internal Random random = new();
+    internal Random random = GameRandom.Fork();
 
     /// <summary>The template chosen for the current level; cleared by a win. Not stored, so a restart draws anew.</summary>
     public Map? mapLast { get; set; }

@@ -49,7 +49,7 @@ public class SBoss : QVBehaviour
     public int abilityToTest;
 
     /// <summary>Picks the abilities; tests seed it to replay a fight.</summary>
-    internal Random random = new();
+    internal Random random = GameRandom.Fork();
 
     private float _currentDamagetolerance;
     private Transform? _target;

@@ -28,5 +28,5 @@ public class FootSteps : QVBehaviour, IAnimationEventReceiver
     }
 
     public void Footstep() =>
-        qvManager?.soundManager?.PlayEffect(StepSounds[Random.Shared.Next(StepSounds.Length)], 0.5f, 0.8f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(StepSounds[GameRandom.Next(StepSounds.Length)], 0.5f, 0.8f, _soundKey, 0.03f);
 }

@@ -4,13 +4,12 @@ namespace Spellpage;
 
 public static class QvArrayExtensions
 {
-    /// <summary>Shuffles <paramref name="array"/> in place (Fisher–Yates with a fresh generator) and returns it.</summary>
+    /// <summary>Shuffles <paramref name="array"/> in place (Fisher–Yates, from the game's seeded sequence) and returns it.</summary>
     public static T[] RandomSelf<T>(this T[] array)
     {
-        var random = new System.Random();
         for (int n = array.Length; n > 1; n--)
         {
-            int k = random.Next(n);
+            int k = GameRandom.Next(n);
             (array[n - 1], array[k]) = (array[k], array[n - 1]);
         }
         return array;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellpage.Engine;
 
 namespace Spellpage;
 
@@ -10,8 +11,8 @@ public static class QvVectorExtensions
     /// <summary>A uniform random point of the unit disc pushed out to a distance between the two radii.</summary>
     public static Vector2 GetPointBetweenCircle(float minRadius, float maxRadius)
     {
-        float angle = Random.Shared.NextSingle() * MathF.Tau;
-        float radius = MathF.Sqrt(Random.Shared.NextSingle());
+        float angle = GameRandom.NextSingle() * MathF.Tau;
+        float radius = MathF.Sqrt(GameRandom.NextSingle());
         var p = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
         float length = p.Length();
         Vector2 u = length <= DirectionEpsilon ? Vector2.Zero : p / length;
@@ -24,7 +25,7 @@ public static class QvVectorExtensions
         Vector3 p;
         do
         {
-            p = new Vector3(Random.Shared.NextSingle(), Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2f - Vector3.One;
+            p = new Vector3(GameRandom.NextSingle(), GameRandom.NextSingle(), GameRandom.NextSingle()) * 2f - Vector3.One;
         }
         while (p.LengthSquared() > 1f);
         float length = p.Length();

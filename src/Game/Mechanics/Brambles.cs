@@ -29,6 +29,7 @@ public class Brambles : Interactable
     private void Burn()
     {
         isAlive = false;
+        PlayReactionSound("BrambleBurn");
         if (_collider != null)
         {
             _collider.Enabled = false;

@@ -28,6 +28,7 @@ public class FireDoor : QVBehaviour
         if (isOpen)
         {
             Transform.TweenRotation(openPosition, 1f).SetEase(Ease.InQuart);
+            PlayReactionSound("DoorOpen");
         }
     }
 }

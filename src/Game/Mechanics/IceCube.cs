@@ -32,6 +32,10 @@ public class IceCube : Interactable
     /// </summary>
     public void Melt()
     {
+        if (!isMelting)
+        {
+            PlayReactionSound("Melt");
+        }
         isMelting = true;
         meltingVFX?.SetActive(true);
         _vanish ??= () => GameObject.SetActive(false);

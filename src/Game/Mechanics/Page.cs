@@ -50,6 +50,7 @@ public class Page : QVBehaviour
         dataManager.SetBookUnlockedPages(Math.Max(indexInBook, dataManager.GetBookUnlockedPages()));
         player.character.book.RefrechBook(indexInBook - 1);
         game.vfxManager.PlayVfxWithColor(game.vfxManager.GetPrefab("Collect"), Transform.Position, Quaternion.Identity, CollectBurstSize, _color, game.trash);
+        PlayReactionSound("Collect");
         GameObject.SetActive(false);
     }
 }

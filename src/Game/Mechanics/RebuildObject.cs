@@ -63,13 +63,13 @@ public class RebuildObject : QVBehaviour
         {
             Rigidbody piece = fractures[i];
             piece.IsKinematic = true;
-            float duration = 0.5f + 1.5f * Random.Shared.NextSingle();
-            float height = 0.5f + Random.Shared.NextSingle();
+            float duration = 0.5f + 1.5f * GameRandom.NextSingle();
+            float height = 0.5f + GameRandom.NextSingle();
             piece.Transform.TweenJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc);
             piece.Transform.TweenRotation(vectRots[i], duration);
         }
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * Random.Shared.NextSingle(), _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), _soundKey, 0.03f);
 }

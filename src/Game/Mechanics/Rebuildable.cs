@@ -166,8 +166,8 @@ public class Rebuildable : Interactable
         {
             Rigidbody piece = fractures[i];
             piece.IsKinematic = true;
-            float duration = MinJumpDuration + (MaxJumpDuration - MinJumpDuration) * Random.Shared.NextSingle();
-            float height = MinJumpHeight + (MaxJumpHeight - MinJumpHeight) * Random.Shared.NextSingle();
+            float duration = MinJumpDuration + (MaxJumpDuration - MinJumpDuration) * GameRandom.NextSingle();
+            float height = MinJumpHeight + (MaxJumpHeight - MinJumpHeight) * GameRandom.NextSingle();
             piece.Transform.TweenLocalJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc);
             piece.Transform.TweenLocalRotation(vectRots[i], duration);
         }
@@ -178,7 +178,7 @@ public class Rebuildable : Interactable
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * Random.Shared.NextSingle(), _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), _soundKey, 0.03f);
 
     private void RunAfterRebuild() => GetComponent<AfterRebuild>()?.DoAfterRebuild();
 }

@@ -29,6 +29,7 @@ public class Torch : Interactable
     {
         isLit = true;
         fire?.SetActive(true);
+        PlayReactionSound("TorchLight");
         if (doorFire != null && fireDoorObject != null)
         {
             doorFire.SetActive(true);

@@ -46,6 +46,7 @@ public class Player : QVBehaviour
     public Powers currentPower = Powers.Fire;
 
     private Vector2 _directionInput;
+    private bool _stickWalking;
 
     [Authored] private int _powerID;
 
@@ -79,6 +80,7 @@ public class Player : QVBehaviour
         {
             _directionInput = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
         }
+        ReadStick();
         ReadKeyboard();
     }
 
@@ -140,30 +142,67 @@ public class Player : QVBehaviour
 
     private void OnGameStateChange(States state) => character.Enabled = state == States.Playing;
 
-    /// <summary>Arrow keys in the order Up, Down, Right, Left, so the last held one wins; a release stops the wizard.</summary>
+    /// <summary>
+    /// Walking keys in the order forward, back, right, left, so the last held one wins; a release stops the wizard.
+    /// Jump and cast are read in every state; the page keys only in play, where the HUD shows the page buttons.
+    /// </summary>
     private void ReadKeyboard()
     {
-        ReadArrow(Engine.Key.Up, new Vector2(0f, 1f));
-        ReadArrow(Engine.Key.Down, new Vector2(0f, -1f));
-        ReadArrow(Engine.Key.Right, new Vector2(1f, 0f));
-        ReadArrow(Engine.Key.Left, new Vector2(-1f, 0f));
-        if (Input.GetKeyUp(Engine.Key.Up) || Input.GetKeyUp(Engine.Key.Down) || Input.GetKeyUp(Engine.Key.Right) || Input.GetKeyUp(Engine.Key.Left))
+        if (game.IsPausedByPlayer)
+        {
+            return;
+        }
+        ReadWalk(ControlAction.WalkForward, new Vector2(0f, 1f));
+        ReadWalk(ControlAction.WalkBack, new Vector2(0f, -1f));
+        ReadWalk(ControlAction.WalkRight, new Vector2(1f, 0f));
+        ReadWalk(ControlAction.WalkLeft, new Vector2(-1f, 0f));
+        if (Controls.Released(ControlAction.WalkForward) || Controls.Released(ControlAction.WalkBack)
+            || Controls.Released(ControlAction.WalkRight) || Controls.Released(ControlAction.WalkLeft))
         {
             Stop();
         }
-        if (Input.GetKeyDown(Engine.Key.Space))
+        if (Controls.Pressed(ControlAction.Jump))
         {
             character.Jump();
         }
-        if (Input.GetKeyDown(Engine.Key.N))
+        if (Controls.Pressed(ControlAction.Cast))
         {
             game.actionController.CastPower();
         }
+        Book? book = character.book;
+        if (game.state == States.Playing && book != null && book.unlockedCount >= 2)
+        {
+            if (Controls.Pressed(ControlAction.PagePrevious))
+            {
+                book.PreviousPage();
+            }
+            if (Controls.Pressed(ControlAction.PageNext))
+            {
+                book.NextPage();
+            }
+        }
     }
 
-    private void ReadArrow(Engine.Key key, Vector2 direction)
+    /// <summary>The left stick walks as the HUD's stick does: deflecting it starts the walk, letting it go stops him.</summary>
+    private void ReadStick()
     {
-        if (Input.GetKey(key))
+        Vector2 stick = Controls.LeftStick;
+        bool deflected = stick != Vector2.Zero && game.state == States.Playing && !game.IsPausedByPlayer;
+        if (deflected)
+        {
+            _directionInput = stick;
+            StartMove();
+        }
+        else if (_stickWalking)
+        {
+            Stop();
+        }
+        _stickWalking = deflected;
+    }
+
+    private void ReadWalk(ControlAction action, Vector2 direction)
+    {
+        if (Controls.Held(action))
         {
             _directionInput = direction;
             character.animator.SetBool("Walk", true);

@@ -43,8 +43,23 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>The camera never comes nearer the head than this, however close the wall.</summary>
     public const float MinBoom = 0.5f;
 
+    /// <summary>Share of an upward look that swings the boom; the view itself turns by all of it.</summary>
+    public const float UpwardBoomShare = 0.5f;
+
+    /// <summary>Most degrees the boom swings for an upward look.</summary>
+    public const float MaxUpwardBoomPitch = 15f;
+
+    /// <summary>Height above the wizard's feet of the point of him the lens must always see.</summary>
+    public const float BodySightHeight = 0.9f;
+
+    /// <summary>Nearest the lens comes to keep his middle in sight; a wall nearer than this is looked over instead.</summary>
+    public const float MinBodySightBoom = 3f;
+
     /// <summary>Rate per second at which the camera eases back out along the boom once the way is clear.</summary>
     public const float BoomReturnSpeed = 4f;
+
+    /// <summary>Input units per second from a held turn key or a full right-stick deflection: 120 degrees per second at the default sensitivity.</summary>
+    public const float TurnRate = 1.2f;
 
     /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
     private const int MaxBoomCasts = 4;
@@ -57,6 +72,7 @@ public class PlayerCameraController : QVBehaviour
     private float _defaultOffsetY;
     private Vector3 _eulerAngles;
     private Vector2 _cameraInput;
+    private float _lastTurnTime = float.NegativeInfinity;
     private float _boom = float.PositiveInfinity;
     private int _boomMask;
 
@@ -104,10 +120,17 @@ public class PlayerCameraController : QVBehaviour
     public void CameraRotation()
     {
         CameraSwipeArea? swipe = _cameraSwipeArea;
-        _cameraInput = (swipe?.input ?? Vector2.Zero) * cameraSensitivity;
+        // The turn keys and the right stick act as a finger held on the swipe panel, moving at a steady rate.
+        Vector2 turn = TurnInput();
+        bool turning = turn != Vector2.Zero;
+        if (turning)
+        {
+            _lastTurnTime = (float)Time.Now;
+        }
+        _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * (TurnRate * Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
-        bool held = swipe?.isInputHeld ?? false;
-        float lastRelease = swipe?.timeSinceLastInput ?? 0f;
+        bool held = (swipe?.isInputHeld ?? false) || turning;
+        float lastRelease = Math.Max(swipe?.timeSinceLastInput ?? 0f, _lastTurnTime);
         if (!held && (float)Time.Now > lastRelease + resetTime)
         {
             _targetAngle.Y = _defaultOffsetY;
@@ -124,6 +147,15 @@ public class PlayerCameraController : QVBehaviour
             character.Transform.Forward = forward;
         }
         character.root.EulerAngles = _eulerAngles;
+    }
+
+    /// <summary>Turn keys and right stick together, each axis -1..1 (x turns right, y looks up).</summary>
+    private static Vector2 TurnInput()
+    {
+        Vector2 keys = new(
+            (Controls.Held(ControlAction.TurnRight) ? 1f : 0f) - (Controls.Held(ControlAction.TurnLeft) ? 1f : 0f),
+            (Controls.Held(ControlAction.LookUp) ? 1f : 0f) - (Controls.Held(ControlAction.LookDown) ? 1f : 0f));
+        return Vector2.Clamp(keys + Controls.RightStick, -Vector2.One, Vector2.One);
     }
 
     /// <summary>
@@ -205,40 +237,64 @@ public class PlayerCameraController : QVBehaviour
             return;
         }
         Vector3 pivot = Transform.Parent?.Position ?? Transform.Position;
-        Vector3 boom = Transform.Position - pivot;
+        // A rigid boom swung by an upward look would dive under the ground and end on his hat, over the crosshair:
+        // it follows only half an upward look, and no more than a little, so he drops out of view below instead.
+        Vector3 boomAngles = _eulerAngles;
+        if (boomAngles.X < 0f)
+        {
+            boomAngles.X = Math.Max(boomAngles.X * UpwardBoomShare, -MaxUpwardBoomPitch);
+        }
+        Vector3 boom = Vector3.Transform(Transform.LocalPosition, MathUtil.Euler(boomAngles));
         float full = boom.Length();
         if (full < MinBoom)
         {
-            camera.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            camera.Transform.SetPositionAndRotation(pivot + boom, Transform.Rotation);
             return;
         }
         Vector3 direction = boom / full;
-        float clear = ClearBoom(pivot, direction, full);
+        float clear = Math.Max(Clear(pivot, direction, full), MinBoom);
+        if (character != null)
+        {
+            // A low wall behind him can pass under the boom yet hide his body: the lens also comes in until it sees
+            // his middle, unless that would put it on his shoulders (a wall hard behind him); then it looks over.
+            Vector3 body = character.Transform.Position + new Vector3(0f, BodySightHeight, 0f);
+            Vector3 sight = pivot + direction * clear - body;
+            float length = sight.Length();
+            if (length > MinBoom)
+            {
+                float seen = clear * Clear(body, sight / length, length) / length;
+                if (seen >= MinBodySightBoom)
+                {
+                    clear = seen;
+                }
+            }
+        }
         // In at once, so the lens never sits inside a wall for a frame; out gently, so a passing pillar does not jolt.
         _boom = clear < _boom ? clear : _boom + (clear - _boom) * Math.Clamp(Time.DeltaTime * BoomReturnSpeed, 0f, 1f);
         camera.Transform.SetPositionAndRotation(pivot + direction * _boom, Transform.Rotation);
     }
 
     /// <summary>
-    /// How far along the boom the lens can stand without touching level geometry. Triggers are not solid and the
-    /// wizard's layer is left out; a projectile flying past is passed through by casting on from where it was met.
+    /// How far along the line from <paramref name="from"/> the lens can go, up to <paramref name="length"/>, without
+    /// touching level geometry. Triggers are not solid and the wizard's layer is left out; a projectile flying past
+    /// is passed through by casting on from where it was met.
     /// </summary>
-    private float ClearBoom(Vector3 pivot, Vector3 direction, float full)
+    private float Clear(Vector3 from, Vector3 direction, float length)
     {
         float travelled = 0f;
         for (int i = 0; i < MaxBoomCasts; i++)
         {
-            if (!Physics.SphereCast(pivot + direction * travelled, LensRadius, direction, out RaycastHit hit, full - travelled,
+            if (!Physics.SphereCast(from + direction * travelled, LensRadius, direction, out RaycastHit hit, length - travelled,
                     _boomMask, QueryTriggerInteraction.Ignore))
             {
-                return full;
+                return length;
             }
             travelled += hit.Distance;
             if (hit.GameObject.GetComponent<ProjectileScript>() == null)
             {
-                return Math.Max(travelled, MinBoom);
+                return travelled;
             }
         }
-        return full;
+        return length;
     }
 }

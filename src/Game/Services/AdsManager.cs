@@ -58,6 +58,15 @@ public class AdsManager : BaseManager, IAdMediationListener
     private Action _loadRewarded = null!;
     private Action _showInterstitialNow = null!;
 
+    /// <summary>Aggregation keys by format and network, for the country of this run, made once each.</summary>
+    private readonly Dictionary<(AdFormat, string), string> _revenueKeys = [];
+
+    /// <summary>The impression report's parameters, refilled for each report; sinks only read them during the call.</summary>
+    private readonly KeyValuePair<string, object>[] _impression = new KeyValuePair<string, object>[6];
+
+    /// <summary>The last reported value of each format, boxed: the same sums come back impression after impression.</summary>
+    private readonly object[] _reportedValues = [0d, 0d, 0d];
+
     /// <summary>Interstitial cooldown left, in seconds; read-only from outside.</summary>
     public float delayInterstitial
     {
@@ -271,6 +280,7 @@ public class AdsManager : BaseManager, IAdMediationListener
     void IAdMediationListener.OnSdkInitialized(AdSdkConfiguration configuration)
     {
         _sdkConfiguration = configuration;
+        _revenueKeys.Clear();
         QVMANAGER.mmpManager?.Init();
         if (configuration.ConsentDialogState == AdSdkConfiguration.ConsentDialogApplies)
         {
@@ -410,19 +420,27 @@ public class AdsManager : BaseManager, IAdMediationListener
     private void ReportRevenue(AdInfo ad)
     {
         string format = FormatLabel(ad.Format);
-        string key = format + ad.NetworkName + _sdkConfiguration.CountryCode;
+        if (!_revenueKeys.TryGetValue((ad.Format, ad.NetworkName), out string? key))
+        {
+            key = format + ad.NetworkName + _sdkConfiguration.CountryCode;
+            _revenueKeys[(ad.Format, ad.NetworkName)] = key;
+        }
         double value = ad.Revenue + _tooSmallRevenuesRR.GetValueOrDefault(key);
         if (value >= MinimumReportedRevenue)
         {
             _tooSmallRevenuesRR.Remove(key);
-            QVMANAGER.analyticsManager?.LogEvent(
-                "ad_impression",
-                new("ad_platform", _sdk.PlatformName),
-                new("ad_source", ad.NetworkName),
-                new("ad_unit_name", ad.AdUnitId),
-                new("ad_format", format),
-                new("value", value),
-                new("currency", "USD"));
+            int slot = (int)ad.Format;
+            if ((double)_reportedValues[slot] != value)
+            {
+                _reportedValues[slot] = value;
+            }
+            _impression[0] = new("ad_platform", _sdk.PlatformName);
+            _impression[1] = new("ad_source", ad.NetworkName);
+            _impression[2] = new("ad_unit_name", ad.AdUnitId);
+            _impression[3] = new("ad_format", format);
+            _impression[4] = new("value", _reportedValues[slot]);
+            _impression[5] = new("currency", "USD");
+            QVMANAGER.analyticsManager?.LogEvent("ad_impression", _impression);
         }
         else
         {

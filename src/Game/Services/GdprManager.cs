@@ -10,9 +10,8 @@ namespace Quorvel.Lanternkit;
 /// </summary>
 public class GdprManager : BaseManager
 {
-    private static readonly Color PanelColor = new(0.16f, 0.18f, 0.26f, 0.97f);
-    private static readonly Color AcceptColor = new(0.30f, 0.62f, 0.95f, 1f);
-    private static readonly Color MutedColor = new(0.35f, 0.37f, 0.45f, 1f);
+    private static readonly Color AcceptColor = new(0.204f, 0.769f, 0.416f, 1f);
+    private static readonly Color MutedColor = new(0.424f, 0.388f, 0.788f, 1f);
 
     /// <summary>The dialog's root, hidden until shown.</summary>
     public GameObject? panel;
@@ -65,9 +64,9 @@ public class GdprManager : BaseManager
     {
         Canvas canvas = KitUi.Canvas(Transform, "Consent", KitUi.OverlaySortingOrder - 1);
         Image shade = KitUi.Panel(canvas.Transform, "Shade", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
-        Transform box = KitUi.Panel(shade.Transform, "Box", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-540f, -650f), new(540f, 650f), PanelColor).Transform;
-        KitUi.Label(box, "Title", new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f), 80f, "Your privacy");
-        KitUi.Label(box, "Body", new(0f, 0.5f), new(1f, 0.5f), new(60f, -180f), new(-60f, 360f), 48f,
+        Transform box = KitUi.RoundedPanel(shade.Transform, "Box", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-540f, -650f), new(540f, 650f), KitUi.Cream).Transform;
+        KitUi.InkLabel(box, "Title", new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f), 80f, "Your privacy");
+        KitUi.InkLabel(box, "Body", new(0f, 0.5f), new(1f, 0.5f), new(60f, -180f), new(-60f, 360f), 48f,
             "We use your data to show ads that suit you and to learn how the game is played. You can change your mind at any time in the settings.");
         KitUi.Button(box, "Accept", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 420f), new(420f, 620f), AcceptColor, "Accept").OnClick.AddListener(Accept, this);
         KitUi.Button(box, "Decline", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 200f), new(420f, 380f), MutedColor, "No, thanks").OnClick.AddListener(Decline, this);

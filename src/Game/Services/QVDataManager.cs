@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Json;
+using Spellpage.Engine;
 using Spellpage;
 
 namespace Quorvel.Lanternkit;
@@ -31,9 +34,13 @@ public class QVDataManager : ADataManager
     public readonly int[] rewardedsWatchedMilestones = [2, 5, 7];
     public readonly int[] levelPlayedMilestones = [1, 5, 10, 20, 50];
     private readonly int[] _levelsReachedMilestones = [3, 5, 7, 10, 15, 20, 25, 30, 40, 50];
+    private readonly ArrayBufferWriter<byte> _revenueJson = new(256);
+    private readonly Utf8JsonWriter _revenueWriter;
+    private readonly Utf8TextCache _revenueTexts = new(8);
 
     public QVDataManager() : base("", 1)
     {
+        _revenueWriter = new Utf8JsonWriter(_revenueJson);
     }
 
     public override void OnCreate()
@@ -89,7 +96,23 @@ public class QVDataManager : ADataManager
     public Dictionary<string, double> GetDevAzirRevenue() =>
         GetObject<Dictionary<string, double>>(DEVAZIR_REVENUE, "{}") ?? new Dictionary<string, double>(StringComparer.Ordinal);
 
-    public void SetDevAzirRevenue(Dictionary<string, double> revenues) => SetObject(DEVAZIR_REVENUE, revenues);
+    /// <summary>
+    /// Stores the pending revenue map as the same JSON text the generic writer gives, written through one reused
+    /// buffer: it is stored after every paid impression, and its few recurring texts are kept as strings.
+    /// </summary>
+    public void SetDevAzirRevenue(Dictionary<string, double> revenues)
+    {
+        _revenueJson.ResetWrittenCount();
+        _revenueWriter.Reset(_revenueJson);
+        _revenueWriter.WriteStartObject();
+        foreach (KeyValuePair<string, double> pair in revenues)
+        {
+            _revenueWriter.WriteNumber(pair.Key, pair.Value);
+        }
+        _revenueWriter.WriteEndObject();
+        _revenueWriter.Flush();
+        SetString(DEVAZIR_REVENUE, _revenueTexts.Get(_revenueJson.WrittenSpan));
+    }
 
     public bool HasLanguage() => HasKey(LANGUAGE);
 

@@ -4,8 +4,8 @@ namespace Quorvel.Lanternkit;
 
 /// <summary>
 /// The kit's settings panel: sound, music and vibration switches (each only when the configuration offers the
-/// feature), the language switch, the privacy button and the version line, whose double click opens the ad layer's
-/// diagnostics.
+/// feature, each showing its state by tint, symbol and label), the language switch, the privacy button and the
+/// version line, whose double click opens the ad layer's diagnostics.
 /// </summary>
 public class SettingManager : BaseManager
 {
@@ -24,6 +24,12 @@ public class SettingManager : BaseManager
     public Button? bVibration;
     public Button? bLang;
     public Button? bVersion;
+
+    /// <summary>Opens the game's controls panel; the game listens to it.</summary>
+    public Button? bControls;
+
+    /// <summary>One line naming the main keys; the game writes it from the player's bindings.</summary>
+    public Text? tControlHints;
     public GameObject? panelBts;
     public Text? tVersion;
 
@@ -154,5 +160,6 @@ public class SettingManager : BaseManager
         {
             graphic.Color = on ? COLOR_ON : COLOR_OFF;
         }
+        button?.GetComponent<KitToggleLook>()?.Show(on);
     }
 }

@@ -21,6 +21,10 @@ public class ActionController : QVBehaviour
     private const float ProjectileForce = 3000f;
     private const float ProjectileLifetime = 5f;
 
+    /// <summary>How far, in steps, an ice block with no room where it should grow may come back towards the wizard.</summary>
+    private const float IceCubeStepBack = 0.4f;
+    private const int IceCubeStepsBack = 2;
+
     public Button bJump = null!;
     public Button bAction = null!;
 
@@ -38,6 +42,9 @@ public class ActionController : QVBehaviour
     public GameObject novaYellow = null!;
     public GameObject electricBall = null!;
     public GameObject iceCube = null!;
+
+    /// <summary>Effect played where an ice block had no room to appear.</summary>
+    public GameObject iceFizzle = null!;
     public GameObject iceBall = null!;
 
     /// <summary>Radius of the wind spell around the wizard.</summary>
@@ -46,6 +53,9 @@ public class ActionController : QVBehaviour
     public GameObject darkBall = null!;
 
     private string _soundKey = "";
+
+    // Reused by the ice block's room check, so a cast allocates no result array.
+    private readonly Collider?[] _blockers = new Collider?[1];
 
     public override void OnCreate()
     {
@@ -165,8 +175,23 @@ public class ActionController : QVBehaviour
 
     private void ConjureIceCube()
     {
+        Vector3 forward = player.character.Transform.Forward;
+        Vector3 wanted = player.castPos.Position + forward * 2f + Vector3.UnitY;
+        Vector3 position = wanted;
+        int step = 0;
+        while (!HasRoomForIceCube(position))
+        {
+            if (step == IceCubeStepsBack)
+            {
+                // A block grown inside a wall or the wizard would be thrown out by the physics, and him with it.
+                qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, _soundKey, 0.03f);
+                Destroy(Instantiate(iceFizzle, wanted, Quaternion.Identity, LevelRoot()), 1.5f);
+                return;
+            }
+            step++;
+            position = wanted - forward * (IceCubeStepBack * step);
+        }
         qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, _soundKey, 0.03f);
-        Vector3 position = player.castPos.Position + player.character.Transform.Forward * 2f + Vector3.UnitY;
         GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
         float size = iceCube.Transform.LocalScale.X;
         cube.Transform.LocalScale = new Vector3(0.1f);
@@ -174,6 +199,17 @@ public class ActionController : QVBehaviour
         cube.Transform.LookAt(player.targetPos.Position);
         // No lifetime: the block stays in the level until fire melts it.
         cube.GetComponent<Rigidbody>()?.AddForce(cube.Transform.Forward * 75000f + Vector3.UnitY * 10000f, ForceMode.Force);
+    }
+
+    /// <summary>
+    /// Whether a block grown to full size at <paramref name="position"/> would touch nothing solid, the wizard
+    /// included. The test sphere reaches the middle of the block's edges, whatever way the block turns.
+    /// </summary>
+    private bool HasRoomForIceCube(Vector3 position)
+    {
+        float reach = iceCube.Transform.LocalScale.X * 0.5f * MathF.Sqrt(2f);
+        int solid = Layers.GetMask("Default", "Rebuildable", "Player");
+        return Physics.OverlapSphereNonAlloc(position, reach, _blockers, solid, QueryTriggerInteraction.Ignore) == 0;
     }
 
     public void Rebuild() => InvokeCallback(CastDelay, RebuildNow);

@@ -115,7 +115,7 @@ public class ProjectileScript : QVBehaviour
     {
         if (!string.IsNullOrEmpty(name))
         {
-            qvManager?.soundManager?.PlayEffect(name, 1f, 0.9f + 0.2f * Random.Shared.NextSingle(), "", 0.03f);
+            qvManager?.soundManager?.PlayEffect(name, 1f, 0.9f + 0.2f * GameRandom.NextSingle(), "", 0.03f);
         }
     }
 

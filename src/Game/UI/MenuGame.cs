@@ -60,7 +60,7 @@ public class MenuGame : QVBehaviour
 
     public override void OnStart()
     {
-        bBack.OnClick.AddListener(OnBackClicked, this);
+        bBack.OnClick.AddListener(Back, this);
         bRight.OnClick.AddListener(OnRightClicked, this);
         bLeft.OnClick.AddListener(OnLeftClicked, this);
         bSkip.OnClick.AddListener(OnSkipClicked, this);
@@ -253,7 +253,8 @@ public class MenuGame : QVBehaviour
         return map != null && map.GetComponentInChildren<Page>() != null;
     }
 
-    private void OnBackClicked() => ScreenTransition.AfterInterstitial(GoHome);
+    /// <summary>Leaves the level for the home screen, after an interstitial when one is due: the back button's path.</summary>
+    public void Back() => ScreenTransition.AfterInterstitial(GoHome);
 
     private void OnRightClicked() => PlayerBook()?.NextPage();
 

@@ -9,6 +9,12 @@ public class MenuLose : QVBehaviour
 
     public override void OnStart() => bRetry.OnClick.AddListener(OnRetryClicked, this);
 
+    public override void Display()
+    {
+        base.Display();
+        PlayReactionSound("Lose");
+    }
+
     private void OnRetryClicked() => ScreenTransition.AfterInterstitial(GoHome);
 
     private static void GoHome() => game.state = States.Home;

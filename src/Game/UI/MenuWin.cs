@@ -9,6 +9,12 @@ public class MenuWin : QVBehaviour
 
     public override void OnStart() => bNext.OnClick.AddListener(OnNextClicked, this);
 
+    public override void Display()
+    {
+        base.Display();
+        PlayReactionSound("Win");
+    }
+
     private void OnNextClicked() => ScreenTransition.AfterInterstitial(GoHome);
 
     private static void GoHome() => game.state = States.Home;

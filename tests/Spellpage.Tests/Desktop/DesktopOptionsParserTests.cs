@@ -24,6 +24,16 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void Parse_ReadsTheScreenshotSetOptions()
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--shot", "level3", "--list-shots"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal("level3", options!.Shot);
+        Assert.True(options.ListShots);
+    }
+
+    [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
         DesktopOptions? options = DesktopOptionsParser.Parse([], out string? error);
@@ -54,9 +64,17 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--bare" }, "give --frames N too")]
+    [InlineData(new[] { "--shot" }, "--shot needs a value")]
+    [InlineData(new[] { "--shot", "win", "--demo" }, "cannot be combined with --demo")]
+    [InlineData(new[] { "--shot", "level2", "--record", "session.rec" }, "cannot be combined with --demo, --record or --replay")]
+    [InlineData(new[] { "--headless" }, "give --replay FILE too")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "cannot be used together")]
+    [InlineData(new[] { "--replay", "b.rec", "--demo" }, "not --bare or --demo")]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
     [InlineData(new[] { "--input", "Up@60-10" }, "\"Up@60-10\" is neither")]
     [InlineData(new[] { "--input", "Jump@5" }, "\"Jump@5\" is neither")]
     [InlineData(new[] { "--input", "tap@1.5:0.2@30" }, "\"tap@1.5:0.2@30\" is neither")]
+    [InlineData(new[] { "--replay", "b.rec", "--input", "N@5" }, "cannot take --input too")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);

@@ -1,4 +1,5 @@
-// Shared shading: one directional light with a filtered shadow map, a sky/ground ambient, emission and fog.
+// Shared shading: one directional light with a filtered shadow map, up to eight point lights without shadows,
+// a sky/ground ambient, emission and fog.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -15,6 +16,11 @@ uniform vec3 ambientGround;
 uniform sampler2D shadowMap;
 uniform float shadowTexel;     // 1 / shadow map size
 uniform float shadowStrength;  // 0 no shadow .. 1 full shadow
+
+#define MAX_POINTS 8
+uniform int pointCount;
+uniform vec4 pointPlaces[MAX_POINTS];  // position, reach
+uniform vec4 pointColors[MAX_POINTS];  // colour times intensity
 
 uniform vec3 viewPos;
 uniform vec3 fogColor;
@@ -54,7 +60,17 @@ vec3 shade(vec3 albedo, vec3 n)
     vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec3 viewDir = normalize(viewPos - fragPosition);
     float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * 0.18;
-    return albedo * (ambient + lightColor * diffuse * shadow) + ambientSky * rim;
+    vec3 local = vec3(0.0);
+    for (int i = 0; i < pointCount; i++)
+    {
+        vec3 toPoint = pointPlaces[i].xyz - fragPosition;
+        float dist = length(toPoint);
+        // A smooth fall to nothing at the reach, so a light never ends in a visible ring.
+        float fade = clamp(1.0 - dist / pointPlaces[i].w, 0.0, 1.0);
+        float facing = clamp((dot(n, toPoint / max(dist, 1e-4)) + 0.3) / 1.3, 0.0, 1.0);
+        local += pointColors[i].rgb * (fade * fade * facing);
+    }
+    return albedo * (ambient + lightColor * diffuse * shadow + local) + ambientSky * rim;
 }
 
 vec3 applyFog(vec3 color)

@@ -1,8 +1,12 @@
 namespace Quorvel.Lanternkit;
 
-/// <summary>One paid ad impression in the analytics session.</summary>
-public sealed class AdData
+/// <summary>One paid ad impression in the analytics session; a value, so recording one allocates nothing.</summary>
+public struct AdData
 {
+    public AdData()
+    {
+    }
+
     public double revenue;
     public string country_code = "";
     public string network_name = "";

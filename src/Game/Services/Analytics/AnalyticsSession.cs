@@ -27,7 +27,10 @@ public sealed class AnalyticsSession
     /// <summary>How often each named event happened in this run.</summary>
     public Dictionary<string, int> events = new(StringComparer.Ordinal);
     public List<GameData> games = [];
-    public List<AdData> ads_interstitial = [];
-    public List<AdData> ads_rewarded = [];
-    public List<AdData> ads_banner = [];
+
+    // Room for a long session's impressions (two hours: a banner every 30 s, a full-screen ad every couple of
+    // minutes), so recording one does not regrow its list.
+    public List<AdData> ads_interstitial = new(64);
+    public List<AdData> ads_rewarded = new(64);
+    public List<AdData> ads_banner = new(256);
 }

@@ -22,26 +22,33 @@ public sealed class HouseAdMediation : IAdMediation
     public const double RewardedRevenue = 0.0025;
     public const double BannerRevenue = 0.00004;
 
-    private static readonly HouseAd[] Creatives =
+    /// <summary>The house network's ads, served in turn.</summary>
+    public static readonly HouseAd[] Creatives =
     [
         new("house-01", "Lantern Lane", "Light every window of a sleepy puzzle town.", new Color(0.98f, 0.72f, 0.30f, 1f)),
         new("house-02", "Moss & Marble", "Roll a pebble through a garden of gentle traps.", new Color(0.45f, 0.78f, 0.52f, 1f)),
         new("house-03", "Kite Kingdom", "Ride the wind over a sea of paper islands.", new Color(0.45f, 0.70f, 0.98f, 1f)),
     ];
 
-    private sealed class Slot(AdFormat format)
+    private sealed class Slot(AdFormat format, string placement, double revenue)
     {
         public readonly AdFormat Format = format;
+        public readonly string Placement = placement;
+        public readonly double Revenue = revenue;
         public string AdUnitId = "";
         public bool Loading;
         public bool Ready;
         public float Timer;
         public int Served;
+
+        /// <summary>What each creative reports, loaded and paid, kept so a refresh every 30 s builds no record.</summary>
+        public readonly AdInfo?[] Loaded = new AdInfo?[Creatives.Length];
+        public readonly AdInfo?[] Paid = new AdInfo?[Creatives.Length];
     }
 
-    private readonly Slot _interstitial = new(AdFormat.Interstitial);
-    private readonly Slot _rewarded = new(AdFormat.Rewarded);
-    private readonly Slot _banner = new(AdFormat.Banner);
+    private readonly Slot _interstitial = new(AdFormat.Interstitial, "house_interstitial", InterstitialRevenue);
+    private readonly Slot _rewarded = new(AdFormat.Rewarded, "house_rewarded", RewardedRevenue);
+    private readonly Slot _banner = new(AdFormat.Banner, "house_banner", BannerRevenue);
     private IAdMediationListener? _listener;
     private string _sdkKey = "";
     private bool _initializing;
@@ -245,14 +252,14 @@ public sealed class HouseAdMediation : IAdMediation
         slot.Timer = 0f;
         if (slot.Format != AdFormat.Banner)
         {
-            _listener?.OnAdLoaded(Info(slot, 0d));
+            _listener?.OnAdLoaded(Info(slot, slot.Loaded, 0d));
         }
     }
 
     private void ServeBanner()
     {
         _banner.Timer = BannerRefreshSeconds;
-        AdInfo info = Info(_banner, BannerRevenue);
+        AdInfo info = Info(_banner, _banner.Paid, _banner.Revenue);
         View?.SetBanner(Creative(_banner));
         _banner.Served++;
         _listener?.OnAdLoaded(info);
@@ -261,7 +268,7 @@ public sealed class HouseAdMediation : IAdMediation
 
     private void ShowFullScreen(Slot slot)
     {
-        AdInfo info = Info(slot, slot.Format == AdFormat.Rewarded ? RewardedRevenue : InterstitialRevenue);
+        AdInfo info = Info(slot, slot.Paid, slot.Revenue);
         if (!slot.Ready || _fullScreen != null)
         {
             _listener?.OnAdDisplayFailed(info);
@@ -299,16 +306,17 @@ public sealed class HouseAdMediation : IAdMediation
 
     private bool IsClosable() => _fullScreen!.Format == AdFormat.Rewarded || _watched >= InterstitialLockSeconds;
 
-    private AdInfo Info(Slot slot, double revenue)
+    private static AdInfo Info(Slot slot, AdInfo?[] cache, double revenue)
     {
-        HouseAd creative = Creative(slot);
-        string placement = slot.Format switch
+        int index = slot.Served % Creatives.Length;
+        AdInfo? info = cache[index];
+        // The ad unit is the game's to change between loads; a record for another unit is made anew.
+        if (info == null || !string.Equals(info.AdUnitId, slot.AdUnitId, StringComparison.Ordinal))
         {
-            AdFormat.Banner => "house_banner",
-            AdFormat.Interstitial => "house_interstitial",
-            _ => "house_rewarded",
-        };
-        return new AdInfo(slot.Format, slot.AdUnitId, NetworkName, placement, "", creative.CreativeId, revenue);
+            info = new AdInfo(slot.Format, slot.AdUnitId, NetworkName, slot.Placement, "", Creatives[index].CreativeId, revenue);
+            cache[index] = info;
+        }
+        return info;
     }
 
     private static HouseAd Creative(Slot slot) => Creatives[slot.Served % Creatives.Length];

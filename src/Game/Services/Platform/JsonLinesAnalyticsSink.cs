@@ -1,4 +1,5 @@
-using System.Text;
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Spellpage.Engine;
 
@@ -7,6 +8,8 @@ namespace Quorvel.Lanternkit;
 /// <summary>
 /// Appends every event, with its parameters in their order, as one JSON object per line to a log file
 /// ("analytics.log" in the data folder by default). Each line is flushed when written, so a crash loses nothing.
+/// The file stays open between events and lines are built in one reused buffer, so an event of plain values
+/// allocates nothing.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -14,6 +17,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     private readonly string _directory;
     private readonly string _path;
+    private readonly ArrayBufferWriter<byte> _line = new(512);
+    private readonly Utf8JsonWriter _json;
+    private FileStream? _file;
     private bool _failed;
 
     /// <summary>Logs to "analytics.log" in <paramref name="directory"/>, which the first event creates when missing.</summary>
@@ -21,18 +27,28 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     {
         _directory = directory;
         _path = Path.Combine(directory, FileName);
+        _json = new Utf8JsonWriter(_line);
     }
 
     public string FilePath => _path;
 
     public void Write(string channel, string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        string line = Format(channel, name, parameters, DateTimeOffset.UtcNow);
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        Format(_json, channel, name, parameters, DateTimeOffset.UtcNow);
+        _json.Flush();
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
         try
         {
-            DataFolder.Ensure(_directory);
-            using FileStream file = PrivateFile.OpenWrite(_path, FileMode.Append);
-            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            if (_file == null)
+            {
+                DataFolder.Ensure(_directory);
+                _file = PrivateFile.OpenWrite(_path, FileMode.Append);
+            }
+            _file.Write(_line.WrittenSpan);
+            _file.Flush();
         }
         catch (IOException e)
         {
@@ -45,25 +61,22 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     }
 
     /// <summary>One line: {"time":..., "channel":..., "event":..., "params":{...}}.</summary>
-    internal static string Format(string channel, string name, IReadOnlyList<KeyValuePair<string, object>> parameters, DateTimeOffset time)
+    private static void Format(Utf8JsonWriter json, string channel, string name, IReadOnlyList<KeyValuePair<string, object>> parameters, DateTimeOffset time)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        Span<char> stamp = stackalloc char[40];
+        time.TryFormat(stamp, out int length, "O", CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString("time", stamp[..length]);
+        json.WriteString("channel", channel);
+        json.WriteString("event", name);
+        json.WriteStartObject("params");
+        for (int i = 0; i < parameters.Count; i++)
         {
-            json.WriteStartObject();
-            json.WriteString("time", time.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("channel", channel);
-            json.WriteString("event", name);
-            json.WriteStartObject("params");
-            for (int i = 0; i < parameters.Count; i++)
-            {
-                json.WritePropertyName(parameters[i].Key);
-                WriteValue(json, parameters[i].Value);
-            }
-            json.WriteEndObject();
-            json.WriteEndObject();
+            json.WritePropertyName(parameters[i].Key);
+            WriteValue(json, parameters[i].Value);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        json.WriteEndObject();
+        json.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter json, object value)
@@ -82,6 +95,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     private void ReportOnce(Exception e)
     {
+        // The next event opens the file again: the folder may come back, the disk may have room again.
+        _file?.Dispose();
+        _file = null;
         if (!_failed)
         {
             _failed = true;

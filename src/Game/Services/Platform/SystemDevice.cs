@@ -27,7 +27,32 @@ public sealed class SystemDevice : IDevice
 
     public string ApplicationVersion { get; } = ReadVersion();
 
-    public bool IsNetworkReachable => NetworkInterface.GetIsNetworkAvailable();
+    /// <summary>
+    /// The operating system's answer, asked once and then again only when it reports an address or availability
+    /// change: asking walks every network interface (tens of kilobytes and a fraction of a millisecond), far too
+    /// much for the home screen's every frame.
+    /// </summary>
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            if (!_watching)
+            {
+                _watching = true;
+                NetworkChange.NetworkAddressChanged += OnNetworkChanged;
+                NetworkChange.NetworkAvailabilityChanged += OnNetworkChanged;
+                _reachable = NetworkInterface.GetIsNetworkAvailable();
+            }
+            return _reachable;
+        }
+    }
+
+    private bool _watching;
+
+    // Written on the runtime's notification thread, read on the main thread.
+    private volatile bool _reachable;
+
+    private void OnNetworkChanged(object? sender, EventArgs e) => _reachable = NetworkInterface.GetIsNetworkAvailable();
 
     /// <summary>
     /// Hands the address to the desktop's URL handler as one argument, with no shell in between, and only when

@@ -11,7 +11,10 @@ namespace Quorvel.Lanternkit;
 public class HouseAdOverlay : Component, IHouseAdView
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
-    private static readonly Color CloseColor = new(0.2f, 0.22f, 0.3f, 1f);
+
+    /// <summary>The countdown lines by whole seconds left, made once so an ad's frames build no text.</summary>
+    private static readonly string[] RewardedCountdown = Countdown((int)HouseAdMediation.RewardedSeconds, "Reward in ", "Reward earned!");
+    private static readonly string[] InterstitialCountdown = Countdown((int)HouseAdMediation.InterstitialLockSeconds, "You can close this ad in ", "");
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -36,7 +39,7 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         Image backdrop = KitUi.Panel(root, "FullScreen", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, Backdrop);
         _fullScreen = backdrop.GameObject;
-        _creative = KitUi.Panel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
+        _creative = KitUi.RoundedPanel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
         Button creativeButton = _creative.GameObject.AddComponent<Button>();
         creativeButton.TargetGraphic = _creative;
         creativeButton.OnClick.AddListener(OnCreativeClicked, this);
@@ -45,7 +48,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _title = KitUi.Label(panel, "Title", new(0f, 1f), new(1f, 1f), new(40f, -420f), new(-40f, -160f), 120f, "");
         _line = KitUi.Label(panel, "Line", new(0f, 0.5f), new(1f, 0.5f), new(60f, -200f), new(-60f, 200f), 56f, "");
         _status = KitUi.Label(_fullScreen.Transform, "Status", new(0f, 0f), new(1f, 0f), new(40f, 220f), new(-40f, 420f), 56f, "");
-        _close = KitUi.Button(_fullScreen.Transform, "Close", new(1f, 1f), new(1f, 1f), new(-220f, -220f), new(-40f, -40f), CloseColor, "X", 80f);
+        _close = KitUi.CloseButton(_fullScreen.Transform, "Close", new(1f, 1f), new(1f, 1f), new(-240f, -240f), new(-40f, -40f));
         _close.OnClick.AddListener(OnCloseClicked, this);
         _fullScreen.SetActive(false);
 
@@ -84,7 +87,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _fullScreen.SetActive(true);
     }
 
-    /// <summary>Rewrites the countdown only when its whole-second value changes, so an ad frame builds no text.</summary>
+    /// <summary>Rewrites the countdown only when its whole-second value changes.</summary>
     public void UpdateFullScreen(float secondsLeft, bool closable)
     {
         _close.GameObject.SetActive(closable);
@@ -94,10 +97,8 @@ public class HouseAdOverlay : Component, IHouseAdView
             return;
         }
         _shownSeconds = seconds;
-        string count = seconds.ToString(CultureInfo.InvariantCulture);
-        _status.Content = _format == AdFormat.Rewarded
-            ? seconds > 0 ? "Reward in " + count + " s" : "Reward earned!"
-            : seconds > 0 ? "You can close this ad in " + count + " s" : "";
+        string[] lines = _format == AdFormat.Rewarded ? RewardedCountdown : InterstitialCountdown;
+        _status.Content = lines[Math.Clamp(seconds, 0, lines.Length - 1)];
     }
 
     public void HideFullScreen() => _fullScreen.SetActive(false);
@@ -108,8 +109,19 @@ public class HouseAdOverlay : Component, IHouseAdView
         if (ad != null)
         {
             _bannerImage.Color = ad.Tint;
-            _bannerText.Content = ad.Title + " - " + ad.Line;
+            _bannerText.Content = ad.BannerText;
         }
+    }
+
+    private static string[] Countdown(int longest, string lead, string over)
+    {
+        var lines = new string[longest + 1];
+        lines[0] = over;
+        for (int seconds = 1; seconds <= longest; seconds++)
+        {
+            lines[seconds] = lead + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        return lines;
     }
 
     private void OnCloseClicked() => _house?.CloseFullScreen();

@@ -88,9 +88,11 @@ public sealed class MaterialTests
         mat.SetFloat("_Cutoff", 0.25f);
         MeshRenderer r = NewRenderer("Fading", mat);
         var block = new PropertyBlock();
+        block.SetFloat("_Stale", 1f);
 
         r.GetPropertyBlock(block);
         Assert.Equal(0f, block.GetColor(Material.ColorProperty).a);
+        Assert.False(block.HasProperty("_Stale"));
 
         block.SetColor(Material.ColorProperty, Color.White.WithAlpha(0.3f));
         r.SetPropertyBlock(block);

@@ -51,6 +51,35 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void ASystemMadeAfterOneWasDestroyed_StartsEmpty_AndShowsOnlyItsOwnParticles()
+    {
+        var world = new World();
+        void Burst(ParticleSystem p, int count, float size)
+        {
+            p.RateOverTime = 0f;
+            p.Looping = false;
+            p.MaxParticles = 6;
+            p.StartSize = size;
+            p.Bursts = [new ParticleBurst(0f, count)];
+        }
+        ParticleSystem old = NewSystem(p => Burst(p, 5, 9f));
+        world.Step(Frame);
+        Assert.Equal(5, old.ParticleCount);
+        Component.Destroy(old.GameObject);
+        world.Step(Frame);
+        Assert.Equal(0, old.ParticleCount);
+
+        ParticleSystem fresh = NewSystem(p => Burst(p, 2, 1f));
+        Assert.Equal(0, fresh.ParticleCount);
+        world.Step(Frame);
+        Assert.Equal(2, fresh.ParticleCount);
+        foreach (Particle particle in fresh.Particles)
+        {
+            Assert.Equal(1f, particle.Size);
+        }
+    }
+
+    [Fact]
     public void Particles_DieWhenTheirLifetimeIsUsedUp()
     {
         var world = new World();

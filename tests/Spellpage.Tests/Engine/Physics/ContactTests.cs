@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellpage.Engine;
+using PhysicsQueries = Spellpage.Engine.Physics;
 
 namespace Spellpage.Tests.Engine.PhysicsTests;
 
@@ -26,6 +27,28 @@ public sealed class ContactTests
         Assert.True(relative.Y > 2f, $"the floor rises towards the falling ball, got {relative}");
         Assert.True(floorLog.Enters[0].Normal.Y < -0.9f);
         Assert.True(floorLog.Enters[0].RelativeVelocity.Y < -2f);
+    }
+
+    [Fact]
+    public void AStaticColliderMadeAfterAnotherWasDestroyed_StandsWhereItIs_AndTheOldOneIsGone()
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider first = PhysicsScene.Box("First", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(0f, 1f, 0f));
+        ContactLog ballLog = ball.GameObject.AddComponent<ContactLog>();
+        scene.Frames(60);
+        Component.Destroy(first.GameObject);
+        scene.Frames(1);
+        // Its fixed body now carries the new collider, three metres lower and turned a quarter.
+        BoxCollider second = PhysicsScene.Box("Second", new Vector3(0f, -3.5f, 0f), new Vector3(2f, 1f, 6f));
+        second.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        scene.Frames(120);
+
+        Assert.Equal(["enter First", "exit First", "enter Second"], ballLog.Events);
+        Assert.Equal(-2.5f, ball.Transform.Position.Y, 0.05f);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(2.5f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(second, hit.Collider);
+        Assert.Equal(-3f, hit.Point.Y, 0.01f);
     }
 
     [Fact]

@@ -38,8 +38,58 @@ public sealed class InputTests
         input.Submit([Key.Space], []);
         world.StepFrames(2, 0.01f);
 
+        // Let go and pressed again between two frames counts as held throughout.
         Assert.Equal(["--- ---", "HP- ---", "H-- ---", "H-- ---", "H-- ---", "--R ---", "--- ---"], watcher.Frames);
         Assert.True(input.GetKey(Key.Space));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 60f)]
+    public void ATapOrClickShorterThanAFrame_IsStillAPressAndThenARelease_AndTheClickIsPressedWhereItWentDown(float frame)
+    {
+        var world = new World();
+        KeyWatcher watcher = new GameObject("W").AddComponent<KeyWatcher>();
+        watcher.Watched = Key.N;
+        InputSystem input = world.GetSystem<InputSystem>();
+        input.SetPointer(InputSystem.MousePointerId, new Vector2(5, 5), false);
+        world.Step(frame);
+
+        input.SetKey(Key.N, true);
+        input.SetPointer(InputSystem.MousePointerId, new Vector2(40, 60), true);
+        input.SetPointer(InputSystem.MousePointerId, new Vector2(44, 61), false);
+        input.SetKey(Key.N, false);
+        world.Step(frame);
+        Assert.True(input.TryGetPointer(InputSystem.MousePointerId, out PointerState pressed));
+        Assert.Equal(new Vector2(40, 60), pressed.Position);
+        world.StepFrames(2, frame);
+
+        Assert.Equal(["--- ---", "HP- HP-", "--R --R", "--- ---"], watcher.Frames);
+        Assert.True(input.TryGetPointer(InputSystem.MousePointerId, out PointerState released));
+        Assert.Equal(new Vector2(44, 61), released.Position);
+    }
+
+    [Fact]
+    public void GamepadButtons_TapsAreKept_AndUnpluggingLetsGoOfButtonsAndSticks()
+    {
+        var world = new World();
+        InputSystem input = world.GetSystem<InputSystem>();
+        input.SetGamepadConnected(true);
+        input.SetGamepadButton(GamepadButton.South, true);
+        input.SetGamepadButton(GamepadButton.South, false);
+        input.SetGamepadButton(GamepadButton.Start, true);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 3f);
+        world.Step(0.1f);
+        Assert.True(input.GamepadConnected);
+        Assert.True(input.GetGamepadButtonDown(GamepadButton.South));
+        Assert.Equal(1f, input.GetGamepadAxis(GamepadAxis.LeftY));
+
+        input.SetGamepadConnected(false);
+        world.Step(0.1f);
+        Assert.False(input.GamepadConnected);
+        Assert.True(input.GetGamepadButtonUp(GamepadButton.South));
+        Assert.True(input.GetGamepadButtonUp(GamepadButton.Start));
+        Assert.Equal(0f, input.GetGamepadAxis(GamepadAxis.LeftY));
     }
 
     [Fact]

@@ -102,6 +102,8 @@ public sealed class EnemyLevelTests
         }
         Assert.False(bat.GameObject.IsAlive, "The bat is burnt.");
         run.Until(() => key.Position.Y < 1.5f, 150, "the freed key falls");
+        // Where the bat dies depends on where the view stood; let the key bounce to rest before walking to it.
+        run.Frames(50);
 
         run.RunTo(key.Position, "the wizard walks over the key");
         run.Until(() => Player.hasKey, 50, "the key is picked up");

@@ -20,6 +20,7 @@ public sealed class LevelPlaythroughTests
         run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 200, "the exit is reached");
+        Assert.Contains("Win", run.Sounds);
     }
 
     [Fact]
@@ -33,6 +34,7 @@ public sealed class LevelPlaythroughTests
         run.Frames(150);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
+        Assert.Contains("Lose", run.Sounds);
     }
 
     [Fact]
@@ -56,6 +58,7 @@ public sealed class LevelPlaythroughTests
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
+        Assert.Contains("Collect", run.Sounds);
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
@@ -75,6 +78,8 @@ public sealed class LevelPlaythroughTests
         }
         run.Until(() => door.isOpen, 10, "the gate opens");
         run.Frames(60);
+        Assert.Equal(2, run.Sounds.Count(s => s == "TorchLight"));
+        Assert.Contains("DoorOpen", run.Sounds);
 
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
@@ -97,6 +102,7 @@ public sealed class LevelPlaythroughTests
             run.Cast();
             run.Until(() => !ice.GameObject.ActiveSelf, 200, name + " has melted");
         }
+        Assert.Equal(2, run.Sounds.Count(s => s == "Melt"));
 
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 300, "the exit is reached");
@@ -113,11 +119,13 @@ public sealed class LevelPlaythroughTests
         Assert.Same(brambles, LevelRun.Player.interactableOnSight);
         run.Cast();
         run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+        Assert.Contains("BrambleBurn", run.Sounds);
 
         run.RunUntil(() => Feet.Z > 14f, 200, "the brambles are passed");
         run.AimAt(crate.Position + new Vector3(0f, 1.5f, 0f));
         run.Cast();
         run.Until(() => !crate.GameObject.IsAlive, 100, "the crate shatters");
+        Assert.Contains("WoodBreak", run.Sounds);
         run.Frames(180);
 
         run.Face(At("Exit"));
@@ -171,6 +179,25 @@ public sealed class LevelPlaythroughTests
 
         Assert.True(block.isMelting);
         run.Until(() => !block.GameObject.ActiveSelf, 150, "the block has melted in the flames");
+    }
+
+    [Fact]
+    public void Level7_IceCastIntoThePillarBesideTheWizard_Fizzles_AndLeavesHimWhereHeStands()
+    {
+        using var run = new LevelRun(7, unlockedPages: 2);
+        LevelRun.Player.character.book.NextPage();
+        Vector3 pillar = At("StartPillar");
+        run.RunTo(pillar + new Vector3(-2f, 0f, 0f), "the wizard stands beside the pillar");
+        run.Face(pillar);
+        Vector3 before = Feet;
+
+        run.Cast();
+        run.Frames(60);
+
+        Assert.Null(LevelRun.Level.Transform.Find("IceCube"));
+        Assert.NotNull(LevelRun.Level.Transform.Find("IceFizzle"));
+        Assert.Contains("Fizzle", run.Sounds);
+        Assert.True(Vector3.Distance(before, Feet) < 0.2f, $"The wizard moved from {before} to {Feet}.");
     }
 
     /// <summary>Turns the book from fire to ice and, from a little ahead of the start at <paramref name="x"/>, conjures an ice block at the cliff and lets it settle.</summary>

@@ -21,6 +21,7 @@ internal sealed class LevelRun : IDisposable
     private const float PixelsPerDegree = 10f;
 
     private readonly LoggedErrors _errors = new();
+    private readonly Services.RecordingAudioOutput _sounds = new();
 
     /// <param name="level">The stored level to play.</param>
     /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
@@ -36,6 +37,7 @@ internal sealed class LevelRun : IDisposable
         QVManager.instance = null;
         World = new World();
         World.Clock.FixedDeltaTime = Step;
+        World.GetSystem<AudioSystem>().Output = _sounds;
         GameBoot.Start(World);
         if (map != null)
         {
@@ -59,6 +61,9 @@ internal sealed class LevelRun : IDisposable
     public static Map Level => Game.map!;
 
     public bool Won => Game.state == States.Win;
+
+    /// <summary>Every sound clip started so far, in order.</summary>
+    public IReadOnlyList<string> Sounds => _sounds.Played;
 
     /// <summary>A named object of the level.</summary>
     public static Transform Part(string path) => Level.Transform.Find(path) ?? throw new InvalidOperationException("The level has no " + path);

@@ -153,6 +153,38 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
     }
 
+    [Fact]
+    public void ALowWallThatPassesUnderTheBoomButHidesHisBody_AlsoPullsTheCameraIn_UntilHisMiddleShows()
+    {
+        float full = Controller.Transform.LocalPosition.Length();
+        _scene.Box("LowWall", new Vector3(0f, 1.3f, -4f), new Vector3(12f, 2.6f, 0.1f));
+
+        _scene.Frame();
+
+        Assert.True(Controller.Boom < full - 1f, $"The camera came in, to {Controller.Boom} of {full}.");
+        Vector3 lens = WizardScene.Camera.Transform.Position;
+        Vector3 middle = WizardScene.Feet + new Vector3(0f, PlayerCameraController.BodySightHeight, 0f);
+        Assert.False(Physics.Raycast(lens, middle - lens, Vector3.Distance(lens, middle), Layers.GetMask("Default")),
+            $"Nothing stands between the lens at {lens} and his middle.");
+    }
+
+    [Fact]
+    public void LookingAllTheWayUp_KeepsTheCameraAboveTheGround_AndTheWizardOffTheCrosshair()
+    {
+        _scene.Floor();
+        WizardScene.Drag(new Vector2(0f, 5000f));
+        _scene.Frames(100);
+
+        Transform view = WizardScene.Camera.Transform;
+        Assert.True(view.Position.Y > WizardScene.Feet.Y + 1f, $"The camera stays above the floor, at {view.Position}.");
+        Assert.Equal(Controller.Transform.LocalPosition.Length(), Controller.Boom, 0.01f);
+        // The hat's brim reaches half a unit from the head: the line of sight passes well clear of it.
+        Vector3 head = Controller.Transform.Parent!.Position;
+        Vector3 offset = head - view.Position;
+        float missBy = (offset - view.Forward * Vector3.Dot(offset, view.Forward)).Length();
+        Assert.True(missBy > 1.5f, $"The crosshair's line passes {missBy} from his head.");
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("projectile")]

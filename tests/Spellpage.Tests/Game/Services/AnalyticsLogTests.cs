@@ -22,7 +22,10 @@ public sealed class AnalyticsLogTests
         ]);
         sink.Write("measurement", "10_interstitials_watched", []);
 
-        string[] lines = File.ReadAllLines(sink.FilePath);
+        // Read as a strict reader would: no byte-order mark before the first object, every line one object.
+        byte[] bytes = File.ReadAllBytes(sink.FilePath);
+        Assert.Equal((byte)'{', bytes[0]);
+        string[] lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         Assert.True(OperatingSystem.IsWindows() || File.GetUnixFileMode(sink.FilePath) == (UnixFileMode.UserRead | UnixFileMode.UserWrite));
         using JsonDocument first = JsonDocument.Parse(lines[0]);
@@ -40,6 +43,33 @@ public sealed class AnalyticsLogTests
         Assert.Equal(2, p.GetProperty("record").GetProperty("level").GetInt32());
         using JsonDocument second = JsonDocument.Parse(lines[1]);
         Assert.Equal("measurement", second.RootElement.GetProperty("channel").GetString());
+    }
+
+    [Fact]
+    public void AnUnusableFolder_LosesOnlyItsEvents_AndTheLogResumesOnceItIsUsable()
+    {
+        using var dir = new TempDirectory();
+        string folder = Path.Combine(dir.Path, "data");
+        File.WriteAllText(folder, "");
+        var warnings = new List<string>();
+        Log.Sink sink = (_, m, _) => warnings.Add(m);
+        Log.AddSink(sink);
+        try
+        {
+            var analytics = new JsonLinesAnalyticsSink(folder);
+            analytics.Write("analytics", "lost", []);
+            analytics.Write("analytics", "lost too", []);
+            File.Delete(folder);
+            analytics.Write("analytics", "kept", [new("value", 0.5)]);
+            analytics.Write("analytics", "kept too", []);
+            Assert.Single(warnings, w => w.Contains("cannot be written", StringComparison.Ordinal));
+            string[] lines = File.ReadAllLines(analytics.FilePath);
+            Assert.Equal(["kept", "kept too"], Array.ConvertAll(lines, l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 
     [Fact]

@@ -21,6 +21,21 @@ public sealed class HouseAdMediationTests
         public void SetBanner(HouseAd? ad) => Banner = ad;
     }
 
+    private sealed class Paid : IAdMediationListener
+    {
+        public readonly List<AdInfo> Ads = [];
+
+        public void OnSdkInitialized(AdSdkConfiguration configuration) { }
+        public void OnAdLoaded(AdInfo ad) { }
+        public void OnAdLoadFailed(AdFormat format, string adUnitId) { }
+        public void OnAdDisplayed(AdInfo ad) { }
+        public void OnAdDisplayFailed(AdInfo ad) { }
+        public void OnAdClicked(AdInfo ad) { }
+        public void OnAdHidden(AdInfo ad) { }
+        public void OnAdRevenuePaid(AdInfo ad) => Ads.Add(ad);
+        public void OnRewardReceived(AdInfo ad) { }
+    }
+
     private static (KitFixture Kit, HouseAdMediation House, Screen Screen) Start()
     {
         var screen = new Screen();
@@ -75,6 +90,27 @@ public sealed class HouseAdMediationTests
             Assert.Contains("ad_impression", kit.Analytics.Names("analytics"));
             Assert.NotNull(screen.Banner);
         }
+    }
+
+    [Fact]
+    public void PaidImpressions_ReportTheirCreativeInTurn_AndTheAdUnitOfTheirLoad()
+    {
+        var house = new HouseAdMediation();
+        var paid = new Paid();
+        house.SetListener(paid);
+        house.SetSdkKey(KitFixture.TestSdkKey);
+        house.Initialize();
+        house.Pump(HouseAdMediation.InitializeSeconds);
+        foreach (string unit in (string[])["unit-a", "unit-a", "unit-b", "unit-b"])
+        {
+            house.LoadInterstitial(unit);
+            house.Pump(HouseAdMediation.LoadSeconds);
+            house.ShowInterstitial(unit);
+            house.Pump(HouseAdMediation.InterstitialLockSeconds);
+        }
+        Assert.Equal(["unit-a", "unit-a", "unit-b", "unit-b"], paid.Ads.ConvertAll(a => a.AdUnitId));
+        Assert.Equal(["house-01", "house-02", "house-03", "house-01"], paid.Ads.ConvertAll(a => a.CreativeId));
+        Assert.All(paid.Ads, a => Assert.Equal((HouseAdMediation.InterstitialRevenue, "house_interstitial"), (a.Revenue, a.NetworkPlacement)));
     }
 
     [Fact]

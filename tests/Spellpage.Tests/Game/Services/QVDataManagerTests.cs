@@ -79,4 +79,26 @@ public sealed class QVDataManagerTests
         kit.Data.IncrementLevelPlayed(true);
         Assert.Empty(kit.Analytics.Names("analytics"));
     }
+
+    [Fact]
+    public void PendingRevenue_IsStoredAsTheGenericJsonText_AndReadsBack_EvenWhenItsTextsRecur()
+    {
+        using var kit = new KitFixture();
+        Dictionary<string, double>[] maps =
+        [
+            new(),
+            new() { ["BANNERHouseZZ"] = 0.00004 },
+            new() { ["BANNERHouseZZ"] = 0.00004 + 0.00004, ["INTER\"Net\"FR"] = 1e-7 },
+            new() { ["REWARDEDNét<ZZ>"] = 0.1 + 0.2 },
+        ];
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (Dictionary<string, double> map in maps)
+            {
+                kit.Data.SetDevAzirRevenue(map);
+                Assert.Equal(Json.ToJson(map), Settings.Store.GetString("DEVAZIR_REVENUE1"));
+                Assert.Equal(map, kit.Data.GetDevAzirRevenue());
+            }
+        }
+    }
 }

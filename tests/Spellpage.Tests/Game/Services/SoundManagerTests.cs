@@ -18,7 +18,8 @@ public sealed class SoundManagerTests
     [
         "Jump", "Page", "WoodBreak", "Cloc", "SpawnEffect1", "Footstep_Concrete1", "Footstep_Concrete2", "Footstep_Concrete3",
         "Footstep_Concrete4", "FireCast", "FireImpact", "IceCast", "IceImpact", "ThunderCast", "ThunderImpact", "DarkCast",
-        "DarkImpact", "WindCast", "StarCast", "ShieldUp", "Collect", "Win", "Lose", "Click",
+        "DarkImpact", "WindCast", "StarCast", "ShieldUp", "Collect", "Win", "Lose", "Click", "Fizzle", "TorchLight", "DoorOpen",
+        "Melt", "BrambleBurn",
     ];
 
     [Theory]

@@ -154,6 +154,34 @@ public sealed class ActionControllerTests
         Assert.True(cube.IsAlive);
     }
 
+    /// <summary>
+    /// The block appears 2 ahead of the hand and 1 up, at (0, 2.5, 2.5), and reaches 1.06 from there when grown; with no
+    /// room there it may come back 0.4 or 0.8 towards the wizard. The wall is 1 thick.
+    /// </summary>
+    [Theory]
+    [InlineData(2.5f, false, false)]
+    [InlineData(3.1f, false, false)]
+    [InlineData(3.5f, false, true)]
+    [InlineData(3.9f, false, true)]
+    [InlineData(4.3f, false, true)]
+    [InlineData(2.5f, true, true)]
+    public void IceCube_WithAWallWhereItWouldGrow_StepsBackOrFizzles_ButGrowsBesideATriggerOrAClearWall(float wallZ, bool trigger, bool grows)
+    {
+        var rig = new SpellRig();
+        Select(Powers.Ice);
+        GameObject wall = new("Wall");
+        wall.Transform.Position = new Vector3(0f, 2.5f, wallZ);
+        BoxCollider box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 4f, 1f);
+        box.IsTrigger = trigger;
+
+        SpellRig.Controller.CastPower();
+        rig.Step(0.45f);
+
+        Assert.Equal(grows ? 1 : 0, SpellRig.CountInLevel("IceCube"));
+        Assert.Equal(grows ? 0 : 1, SpellRig.CountInLevel("IceFizzle"));
+    }
+
     [Fact]
     public void Leaf_OnlyPlaysTheCastAnimation()
     {

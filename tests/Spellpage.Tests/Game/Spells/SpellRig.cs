@@ -33,6 +33,7 @@ internal sealed class SpellRig
         controller.darkBall = Ball("Dark", "Untagged");
         controller.iceCube = Ball("IceCube", "Untagged");
         controller.iceCube.Transform.LocalScale = new Vector3(1.5f);
+        controller.iceFizzle = GameObject.CreateTemplate("IceFizzle");
         controller.novaYellow = GameObject.CreateTemplate("Nova");
         controller.iaction = Child(rig, "CastIcon").AddComponent<Image>();
         controller.bAction = Child(rig, "CastButton").AddComponent<Button>();

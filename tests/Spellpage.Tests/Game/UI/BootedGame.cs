@@ -21,9 +21,11 @@ internal sealed class BootedGame : IDisposable
 
     /// <param name="level">The stored level at start-up.</param>
     /// <param name="interstitialCooldown">Seconds between interstitials; 0 lets every request after the first show one.</param>
+    /// <param name="store">The settings an earlier run left, for a restart; a fresh store when null.</param>
     /// <param name="mediation">An ad layer to use instead of the scripted one, which then stays idle; it initialises on its own.</param>
-    public BootedGame(int level = 1, float interstitialCooldown = 45f, IAdMediation? mediation = null)
+    public BootedGame(int level = 1, float interstitialCooldown = 45f, MemorySettingsStore? store = null, IAdMediation? mediation = null)
     {
+        Store = store ?? new MemorySettingsStore();
         Store.SetInt("LEVEL1", level);
         Settings.Store = Store;
         KitPlatform.Device = Device;
@@ -44,7 +46,7 @@ internal sealed class BootedGame : IDisposable
 
     public World World { get; }
 
-    public MemorySettingsStore Store { get; } = new();
+    public MemorySettingsStore Store { get; }
 
     public FakeDevice Device { get; } = new();
 

@@ -131,6 +131,33 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void WinScreen_SaysTheLessonOfTheLevelJustWon_EachTimeItShows(int level)
+    {
+        Restart(level);
+        string lesson = Game.map!.lesson;
+        Assert.NotEqual("", lesson);
+
+        Game.state = States.Playing;
+        Game.Win();
+
+        Text line = Game.menuWin.Transform.Find("Subtitle")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(lesson, line.Content);
+    }
+
+    [Fact]
+    public void WinScreen_KeepsItsOwnLine_AfterALevelWithoutALesson()
+    {
+        Game.map!.lesson = "";
+        Game.state = States.Playing;
+        Game.Win();
+
+        Assert.Equal("The way on is open.", Game.menuWin.Transform.Find("Subtitle")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
     [InlineData(4, false)]
     [InlineData(5, true)]
     [InlineData(6, false)]
@@ -157,6 +184,24 @@ public sealed class ScreenFlowTests : IDisposable
 
         _game.Tap(BootedGame.Home.bSetting);
         Assert.True(BootedGame.Kit.settingManager!.content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SettingsSwitches_ShowOffBySymbolAndLabel_NotByTintAlone()
+    {
+        SettingManager panel = BootedGame.Kit.settingManager!;
+        _game.Tap(BootedGame.Home.bSetting);
+        Button sound = panel.bSoundEffect!;
+        GameObject offMark = sound.Transform.Find("OffMark")!.GameObject;
+        Text label = sound.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(("Sound: On", false), (label.Content, offMark.ActiveSelf));
+
+        _game.Tap(sound);
+        Assert.Equal(("Sound: Off", true), (label.Content, offMark.ActiveSelf));
+        Assert.False(BootedGame.Kit.dataManager!.GetSoundEffect());
+
+        _game.Tap(sound);
+        Assert.Equal(("Sound: On", false), (label.Content, offMark.ActiveSelf));
     }
 
     [Fact]

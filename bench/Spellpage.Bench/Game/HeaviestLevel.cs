@@ -1,0 +1,32 @@
+using Spellpage.Engine;
+
+namespace Spellpage.Bench;
+
+using Key = Spellpage.Engine.Key;
+
+/// <summary>The shipped game booted on the level with the most objects: brambles, crate pieces, bridge and ruins.</summary>
+internal static class HeaviestLevel
+{
+    public const int Number = 6;
+
+    /// <summary>Frames the wizard walks one way before turning back, so he paces without leaving the level.</summary>
+    private const int PaceFrames = 45;
+
+    /// <summary>A fresh store at that level and the main scene loaded into a new world.</summary>
+    public static World Boot()
+    {
+        Settings.Store = new MemorySettingsStore();
+        Settings.Store.SetInt("LEVEL1", Number);
+        var world = new World();
+        GameBoot.Start(world);
+        return world;
+    }
+
+    /// <summary>Holds the walk key of frame <paramref name="frame"/>: forward, then back, in turns.</summary>
+    public static void Pace(InputSystem input, int frame)
+    {
+        bool forward = frame / PaceFrames % 2 == 0;
+        input.SetKey(Key.Up, forward);
+        input.SetKey(Key.Down, !forward);
+    }
+}

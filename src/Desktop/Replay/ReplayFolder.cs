@@ -1,0 +1,34 @@
+namespace Spellpage.Desktop;
+
+/// <summary>
+/// A scratch data folder holding the settings files a recorded session started from, so its replay starts from
+/// the same progress and never touches the player's own; removed when disposed.
+/// </summary>
+internal sealed class ReplayFolder : IDisposable
+{
+    private ReplayFolder(string path) => Path = path;
+
+    public string Path { get; }
+
+    public static ReplayFolder Create(SessionReplay replay)
+    {
+        var folder = new ReplayFolder(Directory.CreateTempSubdirectory("spellpage-replay-").FullName);
+        foreach ((string name, byte[] bytes) in replay.SettingsFiles)
+        {
+            File.WriteAllBytes(System.IO.Path.Combine(folder.Path, name), bytes);
+        }
+        return folder;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, true);
+        }
+        catch (IOException)
+        {
+            // A scratch folder left in the temp directory harms nothing.
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// The controls panel, opened from the settings panel: every action with its key and gamepad button. Clicking a
+/// key or button listens for the next key or pad button pressed and binds it, unless another action has it
+/// (refused, with a message); Escape stops listening. The bindings are kept in the settings store at once, and
+/// "Defaults" brings back the shipped ones. While the panel is open no key acts in the game.
+/// </summary>
+public class MenuControls : QVBehaviour
+{
+    private static readonly Engine.Key[] AllKeys = Enum.GetValues<Engine.Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
+    /// <summary>The panel, shown and hidden.</summary>
+    public GameObject content = null!;
+
+    /// <summary>One row per action, in the order of <see cref="ControlAction"/>.</summary>
+    public ControlRow[] rows = [];
+
+    public Text tMessage = null!;
+    public Button bDefaults = null!;
+    public Button bClose = null!;
+
+    private ControlAction? _listening;
+    private bool _listeningForPad;
+
+    public bool IsOpen => content.ActiveSelf;
+
+    public override void OnStart()
+    {
+        if (rows.Length != ControlBindings.All.Length)
+        {
+            DebugLogError($"[MenuControls] {rows.Length} rows for {ControlBindings.All.Length} actions", this);
+        }
+        Quorvel.Lanternkit.SettingManager? settings = qvManager?.settingManager;
+        settings?.bControls?.OnClick.AddListener(Open, this);
+        bDefaults.OnClick.AddListener(RestoreDefaults, this);
+        bClose.OnClick.AddListener(Close, this);
+        ShowHints();
+        for (int i = 0; i < rows.Length && i < ControlBindings.All.Length; i++)
+        {
+            ControlAction action = ControlBindings.All[i];
+            rows[i].bKey.OnClick.AddListener(() => Listen(action, pad: false), this);
+            rows[i].bPad.OnClick.AddListener(() => Listen(action, pad: true), this);
+        }
+    }
+
+    /// <summary>Shows the panel in place of the settings panel.</summary>
+    public void Open()
+    {
+        qvManager?.settingManager?.Close();
+        content.SetActive(true);
+        Controls.Suspended = true;
+        _listening = null;
+        tMessage.Content = "Click a key or a button to change it.";
+        Refresh();
+    }
+
+    /// <summary>Hides the panel and goes back to the settings panel.</summary>
+    public void Close()
+    {
+        content.SetActive(false);
+        Controls.Suspended = false;
+        _listening = null;
+        qvManager?.settingManager?.Show();
+    }
+
+    public override void OnUpdate()
+    {
+        if (_listening is not { } action || !IsOpen)
+        {
+            return;
+        }
+        InputSystem input = World!.GetSystem<InputSystem>();
+        if (input.GetKeyDown(Engine.Key.Escape))
+        {
+            _listening = null;
+            tMessage.Content = $"{ControlBindings.Describe(action)} is unchanged.";
+            Refresh();
+            return;
+        }
+        if (_listeningForPad)
+        {
+            foreach (GamepadButton button in AllButtons)
+            {
+                if (input.GetGamepadButtonDown(button))
+                {
+                    Bind(action, Controls.Bindings.RebindButton(action, button), ControlBindings.DescribeButton(button));
+                    return;
+                }
+            }
+            return;
+        }
+        foreach (Engine.Key key in AllKeys)
+        {
+            if (key != Engine.Key.None && input.GetKeyDown(key))
+            {
+                Bind(action, Controls.Bindings.Rebind(action, key), key.ToString());
+                return;
+            }
+        }
+    }
+
+    private void Listen(ControlAction action, bool pad)
+    {
+        _listening = action;
+        _listeningForPad = pad;
+        tMessage.Content = $"Press the new {(pad ? "gamepad button" : "key")} for {ControlBindings.Describe(action)} (Esc: keep it).";
+        Refresh();
+        int row = (int)action;
+        if (row < rows.Length)
+        {
+            (pad ? rows[row].tPad : rows[row].tKey).Content = "...";
+        }
+    }
+
+    private void Bind(ControlAction action, string? refused, string input)
+    {
+        _listening = null;
+        if (refused == null)
+        {
+            Controls.Bindings.Save(Settings.Store);
+            tMessage.Content = $"{ControlBindings.Describe(action)}: {input}.";
+        }
+        else
+        {
+            tMessage.Content = refused;
+        }
+        Refresh();
+    }
+
+    private void RestoreDefaults()
+    {
+        _listening = null;
+        Controls.Bindings.RestoreDefaults();
+        Controls.Bindings.Save(Settings.Store);
+        tMessage.Content = "Every control is back to its default.";
+        Refresh();
+    }
+
+    /// <summary>The settings panel's line of main keys, as the player has bound them.</summary>
+    private static void ShowHints()
+    {
+        Text? hints = qvManager?.settingManager?.tControlHints;
+        if (hints == null)
+        {
+            return;
+        }
+        ControlBindings b = Controls.Bindings;
+        bool arrows = b[ControlAction.WalkForward].Key == Engine.Key.Up && b[ControlAction.WalkBack].Key == Engine.Key.Down
+            && b[ControlAction.WalkLeft].Key == Engine.Key.Left && b[ControlAction.WalkRight].Key == Engine.Key.Right;
+        string walk = arrows
+            ? "Arrows"
+            : $"{b[ControlAction.WalkForward].Key}/{b[ControlAction.WalkLeft].Key}/{b[ControlAction.WalkBack].Key}/{b[ControlAction.WalkRight].Key}";
+        hints.Content = $"{walk} or WASD walk, {b[ControlAction.Jump].Key} jumps, {b[ControlAction.Cast].Key} casts, {b[ControlAction.Pause].Key} pauses";
+    }
+
+    private void Refresh()
+    {
+        ShowHints();
+        for (int i = 0; i < rows.Length && i < ControlBindings.All.Length; i++)
+        {
+            ControlAction action = ControlBindings.All[i];
+            rows[i].Show(action, Controls.Bindings[action]);
+        }
+    }
+}
