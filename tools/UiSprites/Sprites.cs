@@ -66,6 +66,68 @@ internal static class Sprites
             Sdf.Polyline(p, 5f, new(26, 40), new(16, 52), new(26, 64), new(16, 76), new(26, 88)),
             Sdf.Polyline(p, 5f, new(102, 40), new(112, 52), new(102, 64), new(112, 76), new(102, 88)))));
         yield return ("Slash", SlashGlyph());
+        // The customisation and spell upgrade menus, and the tutorial bubbles.
+        yield return ("Bubble", SpeechBubble(520, 170));
+        yield return ("Frame", Frame(115, 115, 30f, 6f));
+        yield return ("Lock", Glyph(p => Sdf.Min(Sdf.Arc(p, new(64, 52), 24f, 180f, 180f, 8f),
+            Sdf.Segment(p, new(40, 52), new(40, 64), 8f), Sdf.Segment(p, new(88, 52), new(88, 64), 8f),
+            MathF.Max(Sdf.RoundBox(p, new(64, 84), new(38, 28), 8f), -Sdf.Min(Sdf.Circle(p, new(64, 78), 8f), Sdf.Segment(p, new(64, 80), new(64, 96), 4f))))));
+        yield return ("Check", Glyph(p => Sdf.Polyline(p, 12f, new(30, 66), new(54, 90), new(100, 40))));
+        yield return ("Drop", Glyph(p => Sdf.Min(Sdf.Circle(p, new(64, 80), 30f),
+            Sdf.Polygon(p, new(64, 16), new(92, 70), new(36, 70)))));
+        yield return ("Scissors", Glyph(p => Sdf.Min(MathF.Abs(Sdf.Circle(p, new(38, 96), 15f)) - 6f, MathF.Abs(Sdf.Circle(p, new(90, 96), 15f)) - 6f,
+            Sdf.Segment(p, new(48, 84), new(92, 18), 8f), Sdf.Segment(p, new(80, 84), new(36, 18), 8f))));
+        yield return ("Robe", Glyph(p => Sdf.Polygon(p, new(48, 18), new(80, 18), new(112, 46), new(98, 60), new(88, 52),
+            new(104, 112), new(24, 112), new(40, 52), new(30, 60), new(16, 46)) - 3f));
+        yield return ("Stick", Glyph(p => Sdf.Min(MathF.Abs(Sdf.Circle(p, new(64, 64), 50f)) - 6f, Sdf.Circle(p, new(74, 56), 24f))));
+        yield return ("CutTufts", HairCut(p => Sdf.Min(Sdf.Circle(p, new(33, 76), 12f), Sdf.Circle(p, new(95, 76), 12f))));
+        yield return ("CutLong", HairCut(p => Sdf.RoundBox(p, new(64, 88), new(40, 36), 14f)));
+        yield return ("CutPonytail", HairCut(p => Sdf.Min(Sdf.Circle(p, new(37, 70), 9f), Sdf.Circle(p, new(91, 70), 9f),
+            Sdf.Segment(p, new(96, 62), new(112, 108), 10f))));
+        yield return ("CutBraids", HairCut(p => Sdf.Min(Sdf.Circle(p, new(38, 92), 9f), Sdf.Circle(p, new(36, 108), 8f), Sdf.Circle(p, new(35, 122), 6f),
+            Sdf.Circle(p, new(90, 92), 9f), Sdf.Circle(p, new(92, 108), 8f), Sdf.Circle(p, new(93, 122), 6f))));
+        yield return ("CutBun", HairCut(p => Sdf.Min(Sdf.Circle(p, new(37, 70), 9f), Sdf.Circle(p, new(91, 70), 9f), Sdf.Circle(p, new(104, 80), 17f))));
+        yield return ("CutSpiky", HairCut(p => Sdf.Min(Sdf.Polygon(p, new(40, 60), new(6, 56), new(36, 76)), Sdf.Polygon(p, new(38, 78), new(8, 96), new(42, 94)),
+            Sdf.Polygon(p, new(88, 60), new(122, 56), new(92, 76)), Sdf.Polygon(p, new(90, 78), new(120, 96), new(86, 94)))));
+        yield return ("Grid", Glyph(p => Sdf.Min(Sdf.RoundBox(p, new(40, 40), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 40), new(20, 20), 6f),
+            Sdf.RoundBox(p, new(40, 88), new(20, 20), 6f), Sdf.RoundBox(p, new(88, 88), new(20, 20), 6f))));
+    }
+
+    /// <summary>A hair cut's badge: the wizard's head in outline under his pointed hat, with <paramref name="hair"/> filled around it.</summary>
+    private static Raster HairCut(Func<Vector2, float> hair)
+    {
+        var head = new Vector2(64, 80);
+        return Glyph(p => Sdf.Min(
+            MathF.Abs(Sdf.Circle(p, head, 26f)) - 4f,
+            MathF.Max(hair(p), -Sdf.Circle(p, head, 31f)),
+            Sdf.RoundBox(p, new(64, 52), new(46, 6), 5f),
+            Sdf.Polygon(p, new(42, 50), new(86, 50), new(70, 6))));
+    }
+
+    /// <summary>A white speech bubble with its soft shadow and a tail at the lower left, pointing down at the wizard.</summary>
+    private static Raster SpeechBubble(int w, int h)
+    {
+        const int tail = 40;
+        var image = new Raster(w + 2 * ShadowMargin, h + tail + 2 * ShadowMargin);
+        var centre = new Vector2(image.Width * 0.5f, ShadowMargin + h * 0.5f);
+        var half = new Vector2(w * 0.5f, h * 0.5f);
+        float bottom = centre.Y + half.Y;
+        float left = centre.X - half.X;
+        float sdf(Vector2 p) => Sdf.Min(Sdf.RoundBox(p, centre, half, 40f),
+            Sdf.Polygon(p, new(left + 70, bottom - 10), new(left + 130, bottom - 10), new(left + 60, bottom + tail)));
+        image.Shadow(sdf, ShadowOffset, ShadowBlur, ShadowAlpha);
+        image.Fill(sdf, Rgb.White);
+        return image;
+    }
+
+    /// <summary>The outline of a rounded square, for a tinted frame around a slot.</summary>
+    private static Raster Frame(int w, int h, float radius, float width)
+    {
+        var image = new Raster(w, h);
+        Vector2 centre = image.Centre;
+        var half = new Vector2(w * 0.5f - width - 1f, h * 0.5f - width - 1f);
+        image.Fill(p => MathF.Abs(Sdf.RoundBox(p, centre, half, radius)) - width, Rgb.White);
+        return image;
     }
 
     /// <summary>A white face of <paramref name="w"/> × <paramref name="h"/> pixels with its soft shadow below it.</summary>

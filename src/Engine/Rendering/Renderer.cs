@@ -29,7 +29,14 @@ public abstract class Renderer : Component
     public Material?[] SharedMaterials
     {
         get => (Material?[])materials.Clone();
-        set => materials = value is null ? [] : (Material?[])value.Clone();
+        set
+        {
+            materials = value is null ? [] : (Material?[])value.Clone();
+            for (int i = 0; i < materials.Length; i++)
+            {
+                OnMaterialSlotChanged(i, materials[i]);
+            }
+        }
     }
 
     /// <summary>This renderer's own instance of the first material, made on first access; changing it touches no other renderer.</summary>
@@ -65,6 +72,12 @@ public abstract class Renderer : Component
             Array.Resize(ref materials, index + 1);
         }
         materials[index] = material;
+        OnMaterialSlotChanged(index, material);
+    }
+
+    /// <summary>Called after slot <paramref name="index"/> holds a different material (shared or this renderer's instance).</summary>
+    private protected virtual void OnMaterialSlotChanged(int index, Material? material)
+    {
     }
 
     /// <summary>

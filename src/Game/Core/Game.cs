@@ -28,6 +28,9 @@ public class Game : QVBehaviour
 
     public VfxManager vfxManager = null!;
 
+    /// <summary>Plays the tutorial bubbles.</summary>
+    public BubbleTutoManager? bubbleTutoManager;
+
     /// <summary>The spell caster.</summary>
     public ActionController actionController = null!;
 

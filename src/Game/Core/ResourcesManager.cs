@@ -23,6 +23,9 @@ public class ResourcesManager : AResourcesManager
     /// <summary>One colour per hair-colour index.</summary>
     public Color[] hairColors = [];
 
+    /// <summary>One outfit template per outfit index.</summary>
+    public Outfit[] outfits = [];
+
     /// <summary>Draws the template of levels past the last authored one.</summary>
     internal Random random = GameRandom.Fork();
 

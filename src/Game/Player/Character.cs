@@ -14,7 +14,7 @@ namespace Spellpage;
 /// A jump is allowed on the ground, and for <see cref="groundedTimeTolerance"/> seconds after walking off a
 /// ledge, but not within <see cref="jumpCoolDown"/> seconds of the last jump.
 /// </remarks>
-public class Character : QVBehaviour
+public partial class Character : QVBehaviour
 {
     /// <summary>Below this squared length a direction counts as none.</summary>
     private const float ZeroDirection = 1e-10f;
@@ -90,6 +90,8 @@ public class Character : QVBehaviour
     {
         base.OnCreate();
         _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+        HideDefaultOutfit();
+        SetCharacter();
     }
 
     /// <summary>

@@ -52,6 +52,12 @@ public class MenuGame : QVBehaviour
     public Button bLeft = null!;
     public Button bRight = null!;
 
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        game?.bubbleTutoManager?.KillAllBubbles();
+    }
+
     public override void OnStart()
     {
         bBack.OnClick.AddListener(Back, this);

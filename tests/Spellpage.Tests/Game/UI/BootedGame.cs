@@ -22,21 +22,25 @@ internal sealed class BootedGame : IDisposable
     /// <param name="level">The stored level at start-up.</param>
     /// <param name="interstitialCooldown">Seconds between interstitials; 0 lets every request after the first show one.</param>
     /// <param name="store">The settings an earlier run left, for a restart; a fresh store when null.</param>
-    public BootedGame(int level = 1, float interstitialCooldown = 45f, MemorySettingsStore? store = null)
+    /// <param name="mediation">An ad layer to use instead of the scripted one, which then stays idle; it initialises on its own.</param>
+    public BootedGame(int level = 1, float interstitialCooldown = 45f, MemorySettingsStore? store = null, IAdMediation? mediation = null)
     {
         Store = store ?? new MemorySettingsStore();
         Store.SetInt("LEVEL1", level);
         Settings.Store = Store;
         KitPlatform.Device = Device;
         KitPlatform.Analytics = new RecordingAnalyticsSink();
-        KitPlatform.CreateAdMediation = () => Ads;
+        KitPlatform.CreateAdMediation = () => mediation ?? Ads;
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
 
         World = new World();
         GameBoot.Start(World);
         Kit.adsManager!.delayInterstitialOverride = interstitialCooldown;
-        Ads.CompleteInitialization();
+        if (mediation == null)
+        {
+            Ads.CompleteInitialization();
+        }
         Frame();
     }
 

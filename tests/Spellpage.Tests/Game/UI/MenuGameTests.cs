@@ -234,4 +234,40 @@ public sealed class MenuGameTests : IDisposable
         Assert.False(Hud.tuto3.Enabled);
         Assert.Equal(Vector3.Zero, Hud.tuto3.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData(-120f, 1)]
+    [InlineData(120f, 2)]
+    public void ASwipeOverTheBook_TurnsItsPage_AndLeavesTheCameraAlone(float dx, int page)
+    {
+        QVBehaviour.dataManager.SetBookUnlockedPages(3);
+        BootedGame.PlayerBook().RefrechBook(0);
+        Play();
+        BookSwipeArea swipe = Hud.GetComponentInChildren<BookSwipeArea>()!;
+        Vector2 start = swipe.GetComponent<UiRect>()!.ScreenBounds.Center;
+        InputSystem input = _game.World.GetSystem<InputSystem>();
+
+        input.SetPointer(InputSystem.MousePointerId, start, true);
+        _game.Frame();
+        input.SetPointer(InputSystem.MousePointerId, start + new Vector2(dx, 10f), true);
+        _game.Frame();
+        Assert.False(Hud.cameraSwipeArea.isInputHeld);
+        input.SetPointer(InputSystem.MousePointerId, start + new Vector2(dx, 10f), false);
+        _game.Frame();
+
+        Assert.Equal(page, BootedGame.PlayerBook().PowerID);
+    }
+
+    [Fact]
+    public void TheBooksSwipePanel_CoversTheBookAsTheCameraFramesIt()
+    {
+        Play();
+        _game.Run(0.5f);
+        Camera camera = Camera.Main!;
+
+        Vector3 book = camera.WorldToScreenPoint(BootedGame.PlayerBook().Transform.Position);
+
+        UiRectangle panel = Hud.GetComponentInChildren<BookSwipeArea>()!.GetComponent<UiRect>()!.ScreenBounds;
+        Assert.True(panel.Contains(new Vector2(book.X, book.Y)), $"the book is drawn at {book}, the panel covers {panel.Min}..{panel.Max}");
+    }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Spellpage.Engine;
+using Spellpage.Tests.Game.Mechanics;
+
+namespace Spellpage.Tests.Game.UI;
+
+using Key = Spellpage.Engine.Key;
+
+/// <summary>The shipped first levels teach their controls with bubbles and HUD hints as a player walks through them.</summary>
+public sealed class LevelTutorialTests
+{
+    private static Vector3 Feet => LevelRun.Feet;
+
+    private static TutorialBubble Bubble(int id) => LevelRun.Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == id)!;
+
+    private static bool Shown(int id) => Bubble(id).GameObject.ActiveSelf;
+
+    [Fact]
+    public void Level1_TellsHowToWalk_ThenHowToJumpAtTheGap_ThenWhereTheExitIs()
+    {
+        using var run = new LevelRun(1);
+        run.Frames(5);
+        Assert.True(Shown(1));
+        Assert.False(Shown(2));
+
+        run.Hold(Key.Up);
+        run.Until(() => Shown(2), 150, "the jump bubble pops up before the gap");
+        Assert.True(LevelRun.Game.menuGame.tuto3.Enabled);
+        Assert.True(Feet.Z < LevelRun.Part("StartIsland").Position.Z + LevelRun.Part("StartIsland").LocalScale.Z / 2f);
+        run.Release(Key.Up);
+
+        run.Face(new Vector3(0f, 0f, 30f));
+        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
+        run.Until(() => Shown(3), 100, "the exit bubble pops up on the far island");
+        run.Face(LevelRun.Part("Exit").Position);
+        run.RunUntil(() => run.Won, 200, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level3_ThePageTeachesTurningTheBook_WithABubbleAndThePageButtonHint()
+    {
+        using var run = new LevelRun(3);
+        MenuGame hud = LevelRun.Game.menuGame;
+        run.Frames(5);
+        Assert.True(Shown(5));
+
+        run.RunUntil(() => !LevelRun.Part("Page").GameObject.ActiveSelf, 300, "the page is collected");
+        run.Frame();
+
+        Assert.True(Shown(6));
+        Assert.True(hud.tuto2.ActiveSelf);
+        Assert.True(hud.bRight.GetComponent<Animator>()!.Enabled);
+    }
+}

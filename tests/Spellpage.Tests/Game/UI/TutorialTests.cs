@@ -1,0 +1,266 @@
+using System.Numerics;
+using Spellpage.Engine;
+
+namespace Spellpage.Tests.Game.UI;
+
+/// <summary>Tutorial bubbles, their triggers and the HUD hints, in the shipped scene with bubbles and triggers built here.</summary>
+public sealed class TutorialTests : IDisposable
+{
+    private readonly LoggedErrors _errors = new();
+    private BootedGame _game = new();
+    private readonly List<string> _logged = [];
+    private readonly Log.Sink _sink;
+
+    public TutorialTests() => _sink = (_, message, _) => _logged.Add(message);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        _game.Dispose();
+        _errors.Dispose();
+    }
+
+    private static Spellpage.Game Game => BootedGame.Game;
+
+    /// <summary>A manager of fresh bubbles with these numbers and texts, in that order, put in the game's slot.</summary>
+    private static TutorialBubble[] Bubbles(params (int Id, string Text)[] bubbles)
+    {
+        var root = new GameObject("TestBubbles");
+        root.Transform.SetParent(Game.canvas.Transform, false);
+        var made = new TutorialBubble[bubbles.Length];
+        for (int i = 0; i < bubbles.Length; i++)
+        {
+            var go = new GameObject("Bubble" + i);
+            go.Transform.SetParent(root.Transform, false);
+            go.SetActive(false);
+            TutorialBubble bubble = go.AddComponent<TutorialBubble>();
+            bubble.ID = bubbles[i].Id;
+            bubble.animator = go.AddComponent<Animator>();
+            bubble.textDisplay = go.AddComponent<Text>();
+            bubble.textDisplay.Content = bubbles[i].Text;
+            made[i] = bubble;
+        }
+        Game.bubbleTutoManager = root.AddComponent<BubbleTutoManager>();
+        return made;
+    }
+
+    private static BubbleTutoTrigger Trigger(BubbleTutoTriggerType type, int id, bool active = true)
+    {
+        var go = new GameObject("Trigger");
+        go.SetActive(false);
+        go.Transform.SetParent(Game.map!.Transform, false);
+        BubbleTutoTrigger trigger = go.AddComponent<BubbleTutoTrigger>();
+        trigger.triggerType = type;
+        trigger.ID = id;
+        trigger.targetLevel = 1;
+        go.SetActive(active);
+        return trigger;
+    }
+
+    private static Collider Visitor(string tag)
+    {
+        var go = new GameObject("Visitor") { Tag = tag };
+        return go.AddComponent<SphereCollider>();
+    }
+
+    private static bool Shown(TutorialBubble bubble) => bubble.GameObject.ActiveSelf;
+
+    [Fact]
+    public void APlayedBubble_SpringsOpen_TypesItsText_AndClosesAfterItsDuration()
+    {
+        TutorialBubble[] bubbles = Bubbles((1, new string('a', 100)));
+        TutorialBubble bubble = bubbles[0];
+
+        Game.bubbleTutoManager!.PlayBubble(1);
+        Assert.True(Shown(bubble));
+        Assert.True(bubble.animator.Enabled);
+        Assert.Equal(new Vector3(0f, 1f, 1f), bubble.Transform.LocalScale);
+        Assert.Equal(0, bubble.textDisplay.VisibleCharacterCount);
+
+        _game.Run(1f);
+        Assert.Equal(50, bubble.textDisplay.VisibleCharacterCount, 2f);
+        Assert.Equal(1f, bubble.Transform.LocalScale.X, 2);
+        _game.Run(1.05f);
+        Assert.Equal(100, bubble.textDisplay.VisibleCharacterCount);
+        _game.Run(2.8f);
+        Assert.True(bubble.animator.Enabled);
+        _game.Run(0.25f);
+        Assert.False(bubble.animator.Enabled);
+        Assert.True(Shown(bubble));
+        _game.Run(1f);
+        Assert.False(Shown(bubble));
+    }
+
+    [Fact]
+    public void ABubble_WaitsWhileTheGameIsPaused()
+    {
+        TutorialBubble bubble = Bubbles((1, "Hello"))[0];
+        Game.bubbleTutoManager!.PlayBubble(1);
+        _game.World.Clock.TimeScale = 0f;
+
+        _game.Run(20f);
+        Assert.True(bubble.animator.Enabled);
+
+        _game.World.Clock.TimeScale = 1f;
+        _game.Run(6.2f);
+        Assert.False(Shown(bubble));
+    }
+
+    [Fact]
+    public void AnEmptyBubble_TypesNothing_AndStillClosesAfterItsDuration()
+    {
+        TutorialBubble bubble = Bubbles((1, ""))[0];
+
+        Game.bubbleTutoManager!.PlayBubble(1);
+        _game.Frame();
+        Assert.Equal("", bubble.textDisplay.Content);
+
+        _game.Run(4.9f);
+        Assert.True(bubble.animator.Enabled);
+        _game.Run(1.3f);
+        Assert.False(Shown(bubble));
+    }
+
+    [Fact]
+    public void OfTwoBubblesWithOneNumber_OnlyTheFirstEverPlays_AndAnUnknownNumberIsLogged()
+    {
+        TutorialBubble[] bubbles = Bubbles((7, "first"), (7, "second"));
+        Log.AddSink(_sink);
+
+        Game.bubbleTutoManager!.PlayBubble(7);
+        Game.bubbleTutoManager.PlayBubble(7);
+        Game.bubbleTutoManager.PlayBubble(42);
+
+        Assert.True(Shown(bubbles[0]));
+        Assert.False(Shown(bubbles[1]));
+        Assert.Contains("NO BUBBLE FOUND , REQUESTED ID : 42", _logged);
+    }
+
+    [Fact]
+    public void PlayingAgainAfterTheTyping_RestartsTheBubble_WithAFreshDuration()
+    {
+        TutorialBubble bubble = Bubbles((1, "Walk on"))[0];
+        Game.bubbleTutoManager!.PlayBubble(1);
+        _game.Run(4f);
+
+        Game.bubbleTutoManager.PlayBubble(1);
+        Assert.Equal(0, bubble.textDisplay.VisibleCharacterCount);
+        Assert.Equal("Walk on", bubble.textDisplay.Content);
+        _game.Run(4f);
+        Assert.True(bubble.animator.Enabled);
+        _game.Run(2.2f);
+        Assert.False(Shown(bubble));
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void AVolumeTrigger_PlaysForTheWizardOnly_OnceOrOnEveryEntry(bool once, int plays)
+    {
+        TutorialBubble bubble = Bubbles((5, "Jump!"))[0];
+        BubbleTutoTrigger trigger = Trigger(BubbleTutoTriggerType.OnTrigger, 5);
+        trigger.triggerOnce = once;
+        int played = 0;
+
+        trigger.OnTriggerEnter(Visitor("Untagged"));
+        Assert.False(Shown(bubble));
+        for (int i = 0; i < 3; i++)
+        {
+            trigger.OnTriggerEnter(Visitor("Player"));
+            if (bubble.Transform.LocalScale.X == 0f)
+            {
+                played++;
+            }
+            _game.Frame();
+        }
+
+        Assert.Equal(plays, played);
+        Assert.Equal(once, trigger.isTriggered);
+    }
+
+    [Theory]
+    [InlineData(BubbleTutoTriggerType.OnEnable, 1, true)]
+    [InlineData(BubbleTutoTriggerType.OnEnable, 2, false)]
+    [InlineData(BubbleTutoTriggerType.OnCall, 1, false)]
+    public void AnEnableTrigger_PlaysOnItsTargetLevelOnly(BubbleTutoTriggerType type, int targetLevel, bool plays)
+    {
+        TutorialBubble bubble = Bubbles((3, "Look around"))[0];
+        BubbleTutoTrigger trigger = Trigger(type, 3, active: false);
+        trigger.targetLevel = targetLevel;
+
+        trigger.GameObject.SetActive(true);
+
+        Assert.Equal(plays, Shown(bubble));
+    }
+
+    [Fact]
+    public void ADisableTrigger_PlaysWhenItsObjectGoes_OnAnyLevel()
+    {
+        TutorialBubble bubble = Bubbles((4, "New spell"))[0];
+        BubbleTutoTrigger trigger = Trigger(BubbleTutoTriggerType.OnDisable, 4);
+        trigger.targetLevel = 9;
+
+        trigger.GameObject.SetActive(false);
+
+        Assert.True(Shown(bubble));
+    }
+
+    [Fact]
+    public void KillAllBubbles_ClosesEveryBubble()
+    {
+        TutorialBubble[] bubbles = Bubbles((1, "a"), (2, "b"));
+        Game.bubbleTutoManager!.PlayBubble(1);
+        Game.bubbleTutoManager.PlayBubble(2);
+        _game.Run(1.5f);
+
+        Game.bubbleTutoManager.KillAllBubbles();
+        _game.Run(1.1f);
+
+        Assert.All(bubbles, b => Assert.False(Shown(b)));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void TheCastButtonHint_PlaysFiveSecondsAfterEachEnablingOnLevelOne_AndSwitchesOffElsewhere(int level, bool plays)
+    {
+        _game.Dispose();
+        _game = new BootedGame(level);
+        Tuto1 hint = Game.menuGame.GetComponentInChildren<Tuto1>(includeInactive: true)!;
+        Animator cast = hint.bAttackAnimator;
+        Game.state = States.Playing;
+        _game.Frame();
+
+        for (int round = 0; round < 2; round++)
+        {
+            hint.GameObject.SetActive(true);
+            _game.Frame();
+            Assert.Equal(plays, cast.Enabled);
+            Assert.Equal(plays, hint.GameObject.ActiveSelf);
+            _game.Run(4.8f);
+            Assert.Equal(plays, cast.Enabled);
+            _game.Run(0.3f);
+            Assert.False(cast.Enabled);
+            Assert.False(hint.GameObject.ActiveSelf);
+            Assert.Equal(Vector3.One, cast.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void TheJumpHintVolume_PlaysTheHudHintOnce_ForAnyVisitor()
+    {
+        var go = new GameObject("JumpHint");
+        go.Transform.SetParent(Game.map!.Transform, false);
+        Tuto3 volume = go.AddComponent<Tuto3>();
+        Game.state = States.Playing;
+        _game.Frame();
+
+        volume.OnTriggerEnter(Visitor("Untagged"));
+        _game.Frame();
+
+        Assert.True(Game.menuGame.tuto3.Enabled);
+        Assert.False(go.IsAlive);
+        _game.Run(4.1f);
+        Assert.False(Game.menuGame.tuto3.Enabled);
+    }
+}
