@@ -51,4 +51,30 @@ public sealed class LevelTutorialTests
         Assert.True(hud.tuto2.ActiveSelf);
         Assert.True(hud.bRight.GetComponent<Animator>()!.Enabled);
     }
+    /// <summary>Each later level's new spell or piece has a bubble that pops up where the route first meets it.</summary>
+    [Theory]
+    [InlineData(2, "TutoTurnBubble", 24)]
+    [InlineData(8, "TutoStarBubble", 25)]
+    [InlineData(9, "TutoWoodenKeyBubble", 26)]
+    [InlineData(9, "TutoKeyGateBubble", 27)]
+    [InlineData(10, "TutoButtonBubble", 28)]
+    [InlineData(11, "TutoGolemBubble", 29)]
+    [InlineData(12, "TutoEmberBubble", 30)]
+    [InlineData(15, "TutoBossBubble", 31)]
+    [InlineData(16, "TutoWindBubble", 32)]
+    [InlineData(17, "TutoDarkBubble", 33)]
+    [InlineData(18, "TutoEarthBubble", 34)]
+    [InlineData(19, "TutoThunderBubble", 35)]
+    [InlineData(20, "TutoLastBossBubble", 36)]
+    public void WalkingUpToTheLevelsNewPiece_PopsUpItsBubble(int level, string trigger, int id)
+    {
+        using var run = new LevelRun(level);
+        run.Frames(5);
+        Assert.False(Shown(id));
+
+        Vector3 place = LevelRun.Part(trigger).Position;
+        run.RunTo(new Vector3(place.X, 0f, place.Z), "the place of bubble " + id);
+
+        Assert.True(Shown(id));
+    }
 }
