@@ -65,7 +65,7 @@ public sealed class LevelTutorialTests
     [InlineData(17, "TutoDarkBubble", 33)]
     [InlineData(18, "TutoEarthBubble", 34)]
     [InlineData(19, "TutoThunderBubble", 35)]
-    [InlineData(20, "TutoLastBossBubble", 36)]
+    [InlineData(20, "TutoBossBubble", 31)]
     public void WalkingUpToTheLevelsNewPiece_PopsUpItsBubble(int level, string trigger, int id)
     {
         using var run = new LevelRun(level);
