@@ -45,6 +45,8 @@ public class TutorialBubble : QVBehaviour
         GameObject.SetActive(true);
         animator.Enabled = true;
         animator.Rebind();
+        // A shrink still running (the HUD closes every bubble as it starts) would switch the bubble off when it ends.
+        Transform.KillTweens();
         Transform.LocalScale = Folded;
         Transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutElastic);
         textDisplay.Content = text;

@@ -152,6 +152,22 @@ public sealed class TutorialTests : IDisposable
         Assert.False(Shown(bubble));
     }
 
+    [Fact]
+    public void ABubblePlayedWhileItStillShrinksClosed_StaysOpenForItsDuration()
+    {
+        TutorialBubble bubble = Bubbles((1, "Jump!"))[0];
+        Game.bubbleTutoManager!.PlayBubble(1);
+        _game.Run(1.5f);
+        bubble.KillBubble();
+        _game.Run(0.4f);
+
+        Game.bubbleTutoManager.PlayBubble(1);
+        _game.Run(1f);
+
+        Assert.True(Shown(bubble));
+        Assert.Equal(1f, bubble.Transform.LocalScale.X, 2);
+    }
+
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 1)]
