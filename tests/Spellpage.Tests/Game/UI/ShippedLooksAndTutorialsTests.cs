@@ -68,7 +68,8 @@ public sealed class ShippedLooksAndTutorialsTests : IDisposable
         _game = new BootedGame(level);
         _game.Run(2f);
         BubbleTutoManager manager = BootedGame.Game.bubbleTutoManager!;
-        Assert.All(manager.allBubbles, b => Assert.False(b.GameObject.ActiveSelf));
+        // A start trigger may already have played behind the hidden HUD; nothing shows over the home screen.
+        Assert.All(manager.allBubbles, b => Assert.False(b.GameObject.ActiveInHierarchy));
 
         BootedGame.Game.state = States.Playing;
         _game.Run(2f);
