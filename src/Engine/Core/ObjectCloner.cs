@@ -51,10 +51,10 @@ internal static class ObjectCloner
         copy.Transform.LocalPosition = st.LocalPosition;
         copy.Transform.LocalRotation = st.LocalRotation;
         copy.Transform.LocalScale = st.LocalScale;
-        copy.Components.Capacity = source.Components.Count;
-        for (int i = 0; i < source.Components.Count; i++)
+        copy.ReserveComponents(source.ComponentCount);
+        for (int i = 0; i < source.ComponentCount; i++)
         {
-            Component sc = source.Components[i];
+            Component sc = source.GetComponentAt(i);
             if (sc.Destroyed)
             {
                 continue;
@@ -62,7 +62,7 @@ internal static class ObjectCloner
             var cc = (Component)Activator.CreateInstance(sc.GetType())!;
             cc.GameObject = copy;
             cc.Enabled = sc.Enabled;
-            copy.Components.Add(cc);
+            copy.AddComponentEntry(cc);
             map[sc] = cc;
         }
         copy.Transform.ReserveChildren(st.ChildCount);

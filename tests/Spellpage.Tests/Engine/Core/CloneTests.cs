@@ -73,6 +73,32 @@ public sealed class CloneTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(5)]
+    public void Instantiate_KeepsComponentsInOrder_AndTheCopyTakesMoreAndLosesThemInOrder(int components)
+    {
+        var world = new World();
+        GameObject template = GameObject.CreateTemplate("T");
+        for (int i = 0; i < components; i++)
+        {
+            template.AddComponent<Values>().count = i;
+        }
+
+        GameObject copy = world.Instantiate(template);
+        var bare = new GameObject("Bare");
+        copy.AddComponent<Values>().count = components;
+        copy.AddComponent<Values>().count = components + 1;
+        Component.Destroy(copy.GetComponentAt(components / 2));
+        world.StepFrames(1, 0.02f);
+
+        int[] expected = [.. Enumerable.Range(0, components + 2).Where(i => i != components / 2)];
+        Assert.Equal(expected, Enumerable.Range(0, copy.ComponentCount).Select(i => ((Values)copy.GetComponentAt(i)).count));
+        Assert.Equal(0, bare.ComponentCount);
+        Assert.Equal(components, template.ComponentCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
     public void Instantiate_KeepsChildrenInOrder_AndCopiedLeavesAndParentsTakeMoreChildren(int children)
     {
         var world = new World();
