@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -37,7 +36,7 @@ public class Bat : QVBehaviour
         key?.GetComponent<Key>()?.FreeeKeey();
         _isAlive = false;
         game.vfxManager.GetNPlayVfx("Collect", Transform.Position, Quaternion.Identity, DeathBurstSize);
-        qvManager?.soundManager?.PlayEffect("BatScreech", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("BatScreech");
         Destroy(GameObject);
     }
 }

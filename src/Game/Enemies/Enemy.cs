@@ -203,11 +203,7 @@ public class Enemy : QVBehaviour
         {
             _animator.Speed = 0f;
         }
-        if (icePrison != null)
-        {
-            icePrison.GameObject.SetActive(true);
-            icePrison.Play();
-        }
+        icePrison?.ShowAndPlay();
         PlaySound("Freeze");
         _freezTimer = CastSpellAfter(_unFreez!, FreezeSeconds);
     }
@@ -217,11 +213,7 @@ public class Enemy : QVBehaviour
     {
         _freezTimer.Kill();
         icePrison?.GameObject.SetActive(false);
-        if (iceBreak != null)
-        {
-            iceBreak.GameObject.SetActive(true);
-            iceBreak.Play();
-        }
+        iceBreak?.ShowAndPlay();
         PlaySound("IceBreak");
         UnFreez();
     }

@@ -85,11 +85,7 @@ public class Gears : QVBehaviour
         }
         frozen = true;
         _spikeTween.Pause();
-        if (icePrison != null)
-        {
-            icePrison.GameObject.SetActive(true);
-            icePrison.Play();
-        }
+        icePrison?.ShowAndPlay();
         qvManager?.soundManager?.PlayEffect("Freeze", 1f, 1f, "", 0.03f);
         _freezTimer = CastSpellAfter(_unfreez!, FreezeSeconds);
     }
@@ -98,11 +94,7 @@ public class Gears : QVBehaviour
     {
         _freezTimer.Kill();
         icePrison?.GameObject.SetActive(false);
-        if (iceBreak != null)
-        {
-            iceBreak.GameObject.SetActive(true);
-            iceBreak.Play();
-        }
+        iceBreak?.ShowAndPlay();
         qvManager?.soundManager?.PlayEffect("IceBreak", 1f, 1f, "", 0.03f);
         Unfreez();
     }

@@ -220,11 +220,7 @@ public class BossPoseAnimator : QVBehaviour
 
     private void Play(ParticleSystem? effect, string sound)
     {
-        if (effect != null)
-        {
-            effect.GameObject.SetActive(true);
-            effect.Play();
-        }
+        effect?.ShowAndPlay();
         PlaySound(sound);
     }
 

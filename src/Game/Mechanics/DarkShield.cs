@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -93,7 +92,7 @@ public class DarkShield : QVBehaviour
         captive.Transform.TweenLocalPosition(-middle, CaptureDuration).SetEase(Ease.Linear);
         _stopHolding ??= () => isStop = false;
         captive.Transform.TweenScale(EnemyShrink, CaptureDuration).SetEase(Ease.Linear).OnComplete(_stopHolding);
-        PlaySound("DarkCapture");
+        PlayReactionSound("DarkCapture");
     }
 
     private void CaptureBlock(GameObject block)
@@ -116,7 +115,7 @@ public class DarkShield : QVBehaviour
         // The bubble closes round the block where it stands, then takes it along.
         _takeBlock ??= TakeBlock;
         Transform.TweenPosition(blockTransform.Position, CaptureDuration).OnComplete(_takeBlock);
-        PlaySound("DarkCapture");
+        PlayReactionSound("DarkCapture");
     }
 
     private void TakeBlock()
@@ -154,7 +153,7 @@ public class DarkShield : QVBehaviour
             GameObject fx = Instantiate(burstFx, Transform.Position, Quaternion.Identity, game?.trash);
             Destroy(fx, 2f);
         }
-        PlaySound("BubbleBurst");
+        PlayReactionSound("BubbleBurst");
         Destroy(GameObject);
     }
 
@@ -166,7 +165,4 @@ public class DarkShield : QVBehaviour
             collider.Enabled = enabled;
         }
     }
-
-    private void PlaySound(string name) =>
-        qvManager?.soundManager?.PlayEffect(name, 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -52,7 +51,7 @@ public class DoorKey : QVBehaviour
     private void Swing()
     {
         game.menuGame.HideKeyIcon();
-        qvManager?.soundManager?.PlayEffect("DoorOpen", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("DoorOpen");
         gate.TweenLocalRotation(endRot, SwingDuration);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -24,6 +23,6 @@ public class ElectricGate : ElectricActivatable
         }
         rightDoor.TweenPosition(rightDoor_EndPoint.Position, OpenDuration).SetEase(Ease.Linear);
         leftDoor.TweenPosition(leftDoor_EndPoint.Position, OpenDuration).SetEase(Ease.Linear);
-        qvManager?.soundManager?.PlayEffect("GateSlide", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("GateSlide");
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -54,7 +53,7 @@ public class ElectricPlateform : ElectricActivatable
         _travelling = true;
         World!.GetSystem<TweenSystem>().To(Transform, () => Transform.Position, _place, endPos.Position, TravelDuration)
             .SetEase(Ease.InOutBack).OnComplete(_arrive);
-        qvManager?.soundManager?.PlayEffect("PlatformMove", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("PlatformMove");
     }
 
     public override void OnFixedUpdate()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -115,6 +114,6 @@ public class Illusion : Interactable
         }
         _isReal = !_isReal;
         SetVisible(_isReal, immediate: false);
-        qvManager?.soundManager?.PlayEffect(_isReal ? "IllusionAppear" : "IllusionFade", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound(_isReal ? "IllusionAppear" : "IllusionFade");
     }
 }

@@ -41,7 +41,7 @@ public class Key : QVBehaviour
     public void Collect()
     {
         game.vfxManager.GetNPlayVfx("Collect", Transform.Position, Quaternion.Identity, CollectBurstSize);
-        qvManager?.soundManager?.PlayEffect("KeyPickup", 1f, 1f, GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("KeyPickup");
         player.hasKey = true;
         game.menuGame.ShowKeyIcon();
         GameObject.SetActive(false);

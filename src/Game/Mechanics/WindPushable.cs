@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -38,7 +37,7 @@ public class WindPushable : QVBehaviour
         {
             return;
         }
-        qvManager?.soundManager?.PlayEffect("WindPush", 1f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        PlayReactionSound("WindPush");
         if (gustFx != null)
         {
             GameObject gust = Instantiate(gustFx, Transform.Position - Vector3.Normalize(impulse), MathUtil.LookRotation(impulse), game?.trash);

@@ -91,7 +91,7 @@ public class SlotCustomize : QVBehaviour
     {
         if (!isLocked)
         {
-            PlaySound("Click");
+            PlayReactionSound("Click");
             Select();
             return;
         }
@@ -112,10 +112,7 @@ public class SlotCustomize : QVBehaviour
         }
         dataManager.SetCustomizeItemUnlocked(slotType, itemID);
         game.menuHome.customizeMenu.ReloadAllSlots();
-        PlaySound("Collect");
+        PlayReactionSound("Collect");
         Select();
     }
-
-    private void PlaySound(string effect) =>
-        qvManager?.soundManager?.PlayEffect(effect, 1f, 1f, GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.03f);
 }

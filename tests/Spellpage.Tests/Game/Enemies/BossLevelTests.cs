@@ -60,7 +60,7 @@ public sealed class BossLevelTests
     public void TheLastLevel_HasARivalWizardThatChargesAndCastsAsTheFightGoesOn()
     {
         using var run = new LevelRun(20, map: "Map19");
-        CharacterIA rival = LevelRun.Part("Rival").GameObject.GetComponent<CharacterIA>()!;
+        CharacterIA rival = LevelRun.Part<CharacterIA>("Rival");
         Vector3 start = rival.Transform.Position;
         bool charged = false;
 
@@ -75,7 +75,7 @@ public sealed class BossLevelTests
     /// <summary>The level's boss, its choice of attacks seeded so a fight replays.</summary>
     private static Enemy Boss(int seed)
     {
-        Enemy boss = LevelRun.Part("Boss").GameObject.GetComponent<Enemy>()!;
+        Enemy boss = LevelRun.Part<Enemy>("Boss");
         boss.GetComponent<SBoss>()!.random = new Random(seed);
         return boss;
     }

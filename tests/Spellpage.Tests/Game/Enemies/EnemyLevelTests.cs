@@ -11,25 +11,13 @@ public sealed class EnemyLevelTests
 
     private static Player Player => LevelRun.Player;
 
-    private static T Part<T>(string path) where T : class => LevelRun.Part(path).GameObject.GetComponent<T>()!;
-
     /// <summary>The middle of an enemy's body, where spells are aimed.</summary>
     private static Vector3 Chest(Enemy enemy) => enemy.Transform.Position + new Vector3(0f, 1.3f, 0f);
-
-    /// <summary>Turns the book until <paramref name="power"/> is open.</summary>
-    private static void OpenPage(Powers power)
-    {
-        for (int i = 0; i < 8 && Player.currentPower != power; i++)
-        {
-            Player.character.book.NextPage();
-        }
-        Assert.Equal(power, Player.currentPower);
-    }
 
     /// <summary>Aims quickly at the enemy's chest with <paramref name="power"/> open and casts.</summary>
     private static void CastAt(LevelRun run, Enemy enemy, Powers power)
     {
-        OpenPage(power);
+        LevelRun.OpenPage(power);
         run.AimAtMoving(() => Chest(enemy));
         Assert.Same(enemy.GetComponent<Interactable>(), Player.interactableOnSight);
         run.Cast();
@@ -39,7 +27,7 @@ public sealed class EnemyLevelTests
     public void Level11_WakeTheGolem_DodgeItsSlam_ThenFreezeAndShatterItTwice_AndWalkOut()
     {
         using var run = new LevelRun(11, unlockedPages: 2, map: "Map10");
-        Enemy golem = Part<Enemy>("Golem");
+        Enemy golem = LevelRun.Part<Enemy>("Golem");
 
         run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         Assert.True(Feet.Z > 14f, $"The golem sleeps until the wizard is well inside the courtyard, at {Feet}.");
@@ -67,10 +55,10 @@ public sealed class EnemyLevelTests
     public void Level12_FireFeedsTheEmberGolem_IceBringsItDown_ThenBurnTheBatForTheKeyToTheGate()
     {
         using var run = new LevelRun(12, unlockedPages: 2, map: "Map11");
-        Enemy golem = Part<Enemy>("FireGolem");
+        Enemy golem = LevelRun.Part<Enemy>("FireGolem");
         Transform body = golem.elementEnemy!.monsterBody;
         Transform key = LevelRun.Part("Bat/Key");
-        DoorKey door = Part<DoorKey>("KeyDoor");
+        DoorKey door = LevelRun.Part<DoorKey>("KeyDoor");
 
         run.RunUntil(() => golem.isActivated, 200, "the ember golem wakes");
         float size = body.LocalScale.X;
@@ -93,7 +81,7 @@ public sealed class EnemyLevelTests
         run.Until(() => !golem.isAlive, 50, "ice brings the golem down");
 
         Transform bat = LevelRun.Part("Bat");
-        OpenPage(Powers.Fire);
+        LevelRun.OpenPage(Powers.Fire);
         for (int shot = 0; shot < 4 && bat.GameObject.IsAlive; shot++)
         {
             run.AimAtMoving(() => bat.Position);
@@ -120,7 +108,7 @@ public sealed class EnemyLevelTests
     public void StandingStillBeforeAWokenGolem_LosesTheLevel(int level, string map, string golemName)
     {
         using var run = new LevelRun(level, unlockedPages: 2, map: map);
-        Enemy golem = Part<Enemy>(golemName);
+        Enemy golem = LevelRun.Part<Enemy>(golemName);
 
         run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         run.Frames(400);
@@ -132,14 +120,14 @@ public sealed class EnemyLevelTests
     public void Level13_CrossBetweenTheBolts_FreezeTheGears_RunPastTheRestingDragon_AndWalkOut()
     {
         using var run = new LevelRun(13, unlockedPages: 2, map: "Map12");
-        Gears gears = Part<Gears>("Gears");
-        DragonCube dragon = Part<DragonCube>("Dragon");
+        Gears gears = LevelRun.Part<Gears>("Gears");
+        DragonCube dragon = LevelRun.Part<DragonCube>("Dragon");
 
         run.RunUntil(() => Feet.Z > 4f, 100, "the wizard stands before the first turret's line");
         CrossBehindABolt(run, fromLeft: true, () => Feet.Z > 9.3f, "the first line");
         CrossBehindABolt(run, fromLeft: false, () => Feet.Z > 14.5f, "the second line");
 
-        OpenPage(Powers.Ice);
+        LevelRun.OpenPage(Powers.Ice);
         // The spikes come to rest far along the rail, clear of the wizard's way across its middle.
         float lastX = gears.spikes.Position.X;
         bool OutwardPastTwo()
@@ -211,7 +199,7 @@ public sealed class EnemyLevelTests
         {
             string name = minion.GameObject.Name;
             run.Until(() => !minion.GameObject.IsAlive || Vector3.Distance(minion.Position, Feet) < 14f, 400, name + " comes within reach");
-            OpenPage(Powers.Fire);
+            LevelRun.OpenPage(Powers.Fire);
             for (int shot = 0; shot < 3 && minion.GameObject.IsAlive; shot++)
             {
                 run.AimAtMoving(() => minion.Position);
@@ -225,7 +213,7 @@ public sealed class EnemyLevelTests
         run.RunUntil(() => Feet.Z > 14f, 200, "the wizard steps into the arena");
         foreach (string name in new[] { "ImpLeft", "ImpRight" })
         {
-            Enemy imp = Part<Enemy>(name);
+            Enemy imp = LevelRun.Part<Enemy>(name);
             if (!imp.isActivated)
             {
                 run.Face(imp.Transform.Position);

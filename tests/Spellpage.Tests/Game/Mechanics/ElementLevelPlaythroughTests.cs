@@ -12,8 +12,6 @@ public sealed class ElementLevelPlaythroughTests
 
     private static Vector3 At(string path) => LevelRun.Part(path).Position;
 
-    private static T Piece<T>(string path) where T : Component => LevelRun.Part(path).GameObject.GetComponent<T>()!;
-
     [Fact]
     public void Level16_TheWindPage_BlowsTheCratesOffTheLedge_ThenJumpTheGapToTheExit()
     {
@@ -26,7 +24,7 @@ public sealed class ElementLevelPlaythroughTests
         run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f && At("Ball").Y < -2f, 200, "the crates and the ball have fallen off the ledge");
 
         run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
-        PressMechanism button = Piece<PressMechanism>("Button");
+        PressMechanism button = LevelRun.Part<PressMechanism>("Button");
         Assert.False(button.isOpened);
         run.RunTo(new Vector3(1f, 0f, 25f), "the wizard stands behind the crate on the rim");
         run.Face(At("CrateRim"));
@@ -78,12 +76,12 @@ public sealed class ElementLevelPlaythroughTests
         using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
         Player player = LevelRun.Player;
         GameObject block = LevelRun.Part("DarkBlock").GameObject;
-        Illusion wall = Piece<Illusion>("IllusionWall");
-        Illusion bridge = Piece<Illusion>("IllusionBridge");
+        Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
+        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
 
         run.RunUntil(() => Feet.Z > -1.2f, 200, "the page is collected");
         Assert.Equal(Powers.Dark, player.currentPower);
-        Enemy golem = Piece<Enemy>("Golem");
+        Enemy golem = LevelRun.Part<Enemy>("Golem");
         Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
         run.Face(golemBody);
         run.AimAt(golemBody);
@@ -104,7 +102,7 @@ public sealed class ElementLevelPlaythroughTests
         run.Cast();
         run.Until(() => bubble.Transform.Position.Z > 9.2f && bubble.myRigidbody!.Velocity.Length() < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
 
-        PressMechanism button = Piece<PressMechanism>("Button");
+        PressMechanism button = LevelRun.Part<PressMechanism>("Button");
         Assert.False(button.isOpened, "The bubble floating over the button does not press it.");
         TurnTo(player, Powers.Fire);
         run.AimAt(bubble.Transform.Position);
@@ -181,7 +179,7 @@ public sealed class ElementLevelPlaythroughTests
     {
         using var run = new LevelRun(18, unlockedPages: 5, map: "Map17");
         Player player = LevelRun.Player;
-        Brambles brambles = Piece<Brambles>("Brambles");
+        Brambles brambles = LevelRun.Part<Brambles>("Brambles");
 
         run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
         Assert.Equal(Powers.Earth, player.currentPower);
@@ -220,8 +218,8 @@ public sealed class ElementLevelPlaythroughTests
     public void Level19_ThreeStrikesOpenTheGate_TwoMoreSendThePlatformAcrossWithTheWizardOnIt()
     {
         using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
-        ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
-        ChargePoint platformCharge = Piece<ChargePoint>("PlatformCharge");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
+        ChargePoint platformCharge = LevelRun.Part<ChargePoint>("PlatformCharge");
 
         run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
         Assert.Equal(Powers.Thunder, LevelRun.Player.currentPower);
@@ -246,7 +244,7 @@ public sealed class ElementLevelPlaythroughTests
     public void Level19_TwoStrikesLeaveTheGateShut()
     {
         using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
-        ChargePoint gateCharge = Piece<ChargePoint>("GateCharge");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
         run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
 
         for (int i = 0; i < 2; i++)

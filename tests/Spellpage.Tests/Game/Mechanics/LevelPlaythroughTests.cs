@@ -66,11 +66,11 @@ public sealed class LevelPlaythroughTests
     public void Level4_FireAtBothTorches_OpensTheGate_ThenWalkThrough()
     {
         using var run = new LevelRun(4);
-        FireDoor door = LevelRun.Part("FireDoor").GameObject.GetComponent<FireDoor>()!;
+        FireDoor door = LevelRun.Part<FireDoor>("FireDoor");
 
         foreach (string name in new[] { "TorchLeft", "TorchRight" })
         {
-            Torch torch = LevelRun.Part(name).GameObject.GetComponent<Torch>()!;
+            Torch torch = LevelRun.Part<Torch>(name);
             run.AimAt(torch.Transform.Position + new Vector3(0f, 2f, 0f));
             Assert.Same(torch, LevelRun.Player.interactableOnSight);
             run.Cast();
@@ -92,7 +92,7 @@ public sealed class LevelPlaythroughTests
 
         foreach (string name in new[] { "IceFirst", "IceSecond" })
         {
-            IceCube ice = LevelRun.Part(name).GameObject.GetComponent<IceCube>()!;
+            IceCube ice = LevelRun.Part<IceCube>(name);
             if (name == "IceSecond")
             {
                 run.RunUntil(() => Feet.Z > 10.5f, 200, "the wizard enters the pass");
@@ -112,7 +112,7 @@ public sealed class LevelPlaythroughTests
     public void Level6_BurnTheBrambles_ShatterTheCrateInTheDoorway_ThenWalkOut()
     {
         using var run = new LevelRun(6);
-        Brambles brambles = LevelRun.Part("Brambles").GameObject.GetComponent<Brambles>()!;
+        Brambles brambles = LevelRun.Part<Brambles>("Brambles");
         Transform crate = LevelRun.Part("DoorCrate");
 
         run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
@@ -137,7 +137,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(7, unlockedPages: 2);
         Player player = LevelRun.Player;
-        IceCube doorIce = LevelRun.Part("DoorIce").GameObject.GetComponent<IceCube>()!;
+        IceCube doorIce = LevelRun.Part<IceCube>("DoorIce");
 
         IceCube block = ConjureBlockAtTheCliffFoot(run, -3.5f);
         Assert.Equal(new Vector3(1.5f), block.Transform.LocalScale);

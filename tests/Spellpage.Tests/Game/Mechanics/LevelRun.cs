@@ -68,6 +68,19 @@ internal sealed class LevelRun : IDisposable
     /// <summary>A named object of the level.</summary>
     public static Transform Part(string path) => Level.Transform.Find(path) ?? throw new InvalidOperationException("The level has no " + path);
 
+    /// <summary>The component of a named object of the level.</summary>
+    public static T Part<T>(string path) where T : Component => Part(path).GameObject.GetComponent<T>()!;
+
+    /// <summary>Turns the book forward until <paramref name="power"/> is open.</summary>
+    public static void OpenPage(Powers power)
+    {
+        for (int i = 0; i < 8 && Player.currentPower != power; i++)
+        {
+            Player.character.book.NextPage();
+        }
+        Assert.Equal(power, Player.currentPower);
+    }
+
     public void Frame() => World.Step(Step);
 
     public void Frames(int count) => World.StepFrames(count, Step);

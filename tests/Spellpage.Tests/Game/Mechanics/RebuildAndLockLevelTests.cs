@@ -29,7 +29,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level8_TheStarPage_RebuildsTheBrokenBridge_ThenCrossIt()
     {
         using var run = new LevelRun(8, unlockedPages: 2);
-        Rebuildable bridge = LevelRun.Part("Bridge").GameObject.GetComponent<Rebuildable>()!;
+        Rebuildable bridge = LevelRun.Part<Rebuildable>("Bridge");
         Assert.True(bridge.starsIndicator!.ActiveSelf);
 
         run.RunTo(new Vector3(0f, 0f, 7.5f), "the wizard stands at the ravine's edge");
@@ -44,9 +44,9 @@ public sealed class RebuildAndLockLevelTests
 
         run.RunTo(new Vector3(0f, 0f, 18.5f), "the wizard crosses the bridge");
 
-        Rebuildable brokenTorch = LevelRun.Part("BrokenTorch").GameObject.GetComponent<Rebuildable>()!;
-        Torch torch = LevelRun.Part("Torch").GameObject.GetComponent<Torch>()!;
-        FireDoor door = LevelRun.Part("FireDoor").GameObject.GetComponent<FireDoor>()!;
+        Rebuildable brokenTorch = LevelRun.Part<Rebuildable>("BrokenTorch");
+        Torch torch = LevelRun.Part<Torch>("Torch");
+        FireDoor door = LevelRun.Part<FireDoor>("FireDoor");
         run.AimAt(brokenTorch.Transform.Position + new Vector3(0f, 1.6f, 0f));
         Assert.Same(brokenTorch, LevelRun.Player.interactableOnSight);
         run.Cast();
@@ -84,9 +84,9 @@ public sealed class RebuildAndLockLevelTests
     {
         using var run = new LevelRun(9, unlockedPages: 3);
         Player player = LevelRun.Player;
-        Rebuildable wooden = LevelRun.Part("WoodenKey").GameObject.GetComponent<Rebuildable>()!;
+        Rebuildable wooden = LevelRun.Part<Rebuildable>("WoodenKey");
         GameObject goldenKey = LevelRun.Part("GoldenKey").GameObject;
-        DoorKey door = LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!;
+        DoorKey door = LevelRun.Part<DoorKey>("KeyDoor");
         Vector3 keyMiddle = wooden.Transform.Position + new Vector3(0f, 2f, 0f);
 
         run.AimAt(keyMiddle);
@@ -113,7 +113,7 @@ public sealed class RebuildAndLockLevelTests
         run.Until(() => door.opened, 20, "the gate opens");
         run.Frames(120);
 
-        Rebuildable stairs = LevelRun.Part("Stairs").GameObject.GetComponent<Rebuildable>()!;
+        Rebuildable stairs = LevelRun.Part<Rebuildable>("Stairs");
         run.RunTo(new Vector3(0f, 0f, 12.5f), "the wizard walks through the gate to the smashed stairs");
         run.AimAt(stairs.Transform.Position + new Vector3(0f, 1.2f, 2.4f));
         Assert.Same(stairs, player.interactableOnSight);
@@ -132,7 +132,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level9_WithoutTheKey_TheGateStaysShut()
     {
         using var run = new LevelRun(9, unlockedPages: 3);
-        DoorKey door = LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!;
+        DoorKey door = LevelRun.Part<DoorKey>("KeyDoor");
 
         run.Hold(Key.Up);
         run.Frames(400);
@@ -146,7 +146,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level9_TheTerraceCannotBeJumped_WhileTheStairsLieSmashed()
     {
         using var run = new LevelRun(9, unlockedPages: 3);
-        LevelRun.Part("KeyDoor").GameObject.GetComponent<DoorKey>()!.gate.LocalRotation = MathUtil.Euler(0f, -105f, 0f);
+        LevelRun.Part<DoorKey>("KeyDoor").gate.LocalRotation = MathUtil.Euler(0f, -105f, 0f);
         run.RunTo(new Vector3(0f, 0f, 11.5f), "the wizard stands at the open gate");
         run.Face(At("Exit"));
 
@@ -182,7 +182,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level10_AnIceBlockHoldsTheIronDoorOpen_ThenTheBallOpensTheStoneDoor()
     {
         using var run = new LevelRun(10, unlockedPages: 3);
-        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
         Transform ball = LevelRun.Part("Ball");
         Transform ballDoor = LevelRun.Part("BallDoor");
         Quaternion shut = ballDoor.Rotation;
@@ -214,7 +214,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level10_StandingOnTheButtonOpensTheDoor_ButItShutsBeforeTheWizardGetsThrough()
     {
         using var run = new LevelRun(10, unlockedPages: 3);
-        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
         Transform button = LevelRun.Part("PressureGate/Button");
 
         run.RunTo(button.Position, "the wizard stands on the button");
@@ -233,7 +233,7 @@ public sealed class RebuildAndLockLevelTests
     public void Level10_TheDoorStaysShutWithoutAWeight_AndMeltingTheBlockShutsItAgain()
     {
         using var run = new LevelRun(10, unlockedPages: 3);
-        PressMechanism gate = LevelRun.Part("PressureGate").GameObject.GetComponent<PressMechanism>()!;
+        PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
         run.Frames(100);
         bool openAlone = gate.isOpened;
 

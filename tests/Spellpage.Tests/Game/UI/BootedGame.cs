@@ -86,6 +86,17 @@ internal sealed class BootedGame : IDisposable
         Frame();
     }
 
+    /// <summary>Ends the rewarded video on screen as the ad layer does, its reward granted only when <paramref name="watched"/>.</summary>
+    public void EndRewardedVideo(bool watched)
+    {
+        if (watched)
+        {
+            Ads.Reward();
+        }
+        Ads.Close(AdFormat.Rewarded);
+        Frame();
+    }
+
     /// <summary>The spell book of the level's wizard; a bare one is given to a wizard that has none.</summary>
     public static Book PlayerBook()
     {

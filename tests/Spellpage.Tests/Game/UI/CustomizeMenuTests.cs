@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Lanternkit;
 using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.UI;
@@ -78,12 +77,7 @@ public sealed class CustomizeMenuTests : IDisposable
 
         _game.Tap(bun.bSelect);
         Assert.Equal(1, _game.Ads.RewardedsShown);
-        if (watched)
-        {
-            _game.Ads.Reward();
-        }
-        _game.Ads.Close(AdFormat.Rewarded);
-        _game.Frame();
+        _game.EndRewardedVideo(watched);
 
         Assert.Equal(!watched, bun.isLocked);
         Assert.Equal(watched, Data.CheckCustomizeItemUnlocked(CustomizablesFilter.HairCut, 4));

@@ -97,12 +97,7 @@ public sealed class ScreenFlowTests : IDisposable
 
         _game.Tap(Hud.bSkip);
         Assert.Equal(1, _game.Ads.RewardedsShown);
-        if (rewarded)
-        {
-            _game.Ads.Reward();
-        }
-        _game.Ads.Close(AdFormat.Rewarded);
-        _game.Frame();
+        _game.EndRewardedVideo(rewarded);
 
         Assert.Equal(after, Game.state);
         Assert.Equal(rewarded ? 2 : 1, _game.StoredLevel);

@@ -1,5 +1,3 @@
-using Quorvel.Lanternkit;
-
 namespace Spellpage.Tests.Game.UI;
 
 /// <summary>The shipped spell upgrade menu, opened from the home screen: its cards follow the stored spell levels and book pages.</summary>
@@ -91,12 +89,7 @@ public sealed class SpellUpgradeMenuTests : IDisposable
 
         _game.Tap(Card(Powers.Ice, 2).bUnlock);
         Assert.Equal(1, _game.Ads.RewardedsShown);
-        if (watched)
-        {
-            _game.Ads.Reward();
-        }
-        _game.Ads.Close(AdFormat.Rewarded);
-        _game.Frame();
+        _game.EndRewardedVideo(watched);
 
         Assert.Equal(iceAfter, Data.GetSpellLevel(Powers.Ice));
         Assert.Equal(1, Data.GetSpellLevel(Powers.Fire));
