@@ -9,7 +9,9 @@ public sealed class GameObject
 {
     private static int _lastInstanceId;
 
-    internal readonly List<Component> Components = [];
+    /// <summary>Kept as an array and a count, without a list object: a level rebuild makes a hundred objects, most with one or two components.</summary>
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
 
     /// <summary>Creates an active root object in <see cref="World.Current"/>.</summary>
@@ -61,9 +63,12 @@ public sealed class GameObject
 
     internal bool DestroyQueued;
 
-    public int ComponentCount => Components.Count;
+    public int ComponentCount => _componentCount;
 
     public Component GetComponentAt(int index) => Components[index];
+
+    /// <summary>The components in order; a view of the current storage, so callers read it before changing the object.</summary>
+    internal ReadOnlySpan<Component> Components => _components.AsSpan(0, _componentCount);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -91,19 +96,48 @@ public sealed class GameObject
     private Component Attach(Component component)
     {
         component.GameObject = this;
-        Components.Add(component);
+        AddComponentEntry(component);
         World?.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => Components.Remove(component);
+    /// <summary>Makes room for exactly <paramref name="count"/> components, as a copy of a known object needs.</summary>
+    internal void ReserveComponents(int count)
+    {
+        if (count > _components.Length)
+        {
+            Array.Resize(ref _components, count);
+        }
+    }
+
+    internal void AddComponentEntry(Component component)
+    {
+        if (_componentCount == _components.Length)
+        {
+            // The shared empty array is replaced, never written.
+            Array.Resize(ref _components, Math.Max(4, _components.Length * 2));
+        }
+        _components[_componentCount++] = component;
+    }
+
+    internal void RemoveComponentEntry(Component component)
+    {
+        int index = Array.IndexOf(_components, component, 0, _componentCount);
+        if (index < 0)
+        {
+            return;
+        }
+        _componentCount--;
+        Array.Copy(_components, index + 1, _components, index, _componentCount - index);
+        _components[_componentCount] = null!;
+    }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < Components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
-            if (Components[i] is T match && !Components[i].Destroyed)
+            if (_components[i] is T match && !_components[i].Destroyed)
             {
                 return match;
             }
@@ -113,11 +147,11 @@ public sealed class GameObject
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < Components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
-            if (type.IsInstanceOfType(Components[i]) && !Components[i].Destroyed)
+            if (type.IsInstanceOfType(_components[i]) && !_components[i].Destroyed)
             {
-                return Components[i];
+                return _components[i];
             }
         }
         return null;
@@ -132,9 +166,9 @@ public sealed class GameObject
     /// <summary>Appends every component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < Components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
-            if (Components[i] is T match && !Components[i].Destroyed)
+            if (_components[i] is T match && !_components[i].Destroyed)
             {
                 results.Add(match);
             }

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using System.Collections.Concurrent;
 
 namespace Spellpage.Engine;
 
@@ -14,6 +14,9 @@ internal static class ObjectCloner
     /// <summary>The last clone's map, emptied and kept with its room: a level rebuild maps hundreds of objects.</summary>
     [ThreadStatic]
     private static Dictionary<object, object>? _spareMap;
+
+    /// <summary>Whether values of a type are plain records to copy; asking the type each time allocates.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> CopiedRecords = new();
 
     public static GameObject Clone(GameObject original)
     {
@@ -48,9 +51,10 @@ internal static class ObjectCloner
         copy.Transform.LocalPosition = st.LocalPosition;
         copy.Transform.LocalRotation = st.LocalRotation;
         copy.Transform.LocalScale = st.LocalScale;
-        for (int i = 0; i < source.Components.Count; i++)
+        copy.ReserveComponents(source.ComponentCount);
+        for (int i = 0; i < source.ComponentCount; i++)
         {
-            Component sc = source.Components[i];
+            Component sc = source.GetComponentAt(i);
             if (sc.Destroyed)
             {
                 continue;
@@ -58,9 +62,10 @@ internal static class ObjectCloner
             var cc = (Component)Activator.CreateInstance(sc.GetType())!;
             cc.GameObject = copy;
             cc.Enabled = sc.Enabled;
-            copy.Components.Add(cc);
+            copy.AddComponentEntry(cc);
             map[sc] = cc;
         }
+        copy.Transform.ReserveChildren(st.ChildCount);
         for (int i = 0; i < st.ChildCount; i++)
         {
             GameObject child = CopyTree(st.GetChild(i).GameObject, map);
@@ -71,11 +76,14 @@ internal static class ObjectCloner
 
     private static void CopyFields(object source, object target, Type type, Dictionary<object, object> map)
     {
-        FieldInfo[] fields = AuthoredFields.Of(type);
+        ClonedField[] fields = ClonedField.Of(type);
         for (int i = 0; i < fields.Length; i++)
         {
-            FieldInfo f = fields[i];
-            f.SetValue(target, CopyValue(f.GetValue(source), map));
+            ClonedField f = fields[i];
+            if (!f.TryCopyPlain(source, target))
+            {
+                f.Field.SetValue(target, CopyValue(f.Field.GetValue(source), map));
+            }
         }
     }
 
@@ -95,7 +103,14 @@ internal static class ObjectCloner
                 return map.TryGetValue(c, out object? mc) ? mc : c;
             case Array array:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                Type elementType = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elementType, array.Length);
+                if (elementType.IsValueType || elementType == typeof(string))
+                {
+                    // Kept as they are either way; element by element would box each one.
+                    Array.Copy(array, copy, array.Length);
+                    return copy;
+                }
                 for (int i = 0; i < array.Length; i++)
                 {
                     copy.SetValue(CopyValue(array.GetValue(i), map), i);
@@ -104,7 +119,8 @@ internal static class ObjectCloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // The constructor without arguments is the one the runtime makes without binding by reflection each time.
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 for (int i = 0; i < list.Count; i++)
                 {
                     copy.Add(CopyValue(list[i], map));
@@ -114,7 +130,7 @@ internal static class ObjectCloner
             default:
             {
                 Type type = value.GetType();
-                if (!type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) == null)
+                if (!CopiedRecords.GetOrAdd(type, static t => t.IsDefined(typeof(SerializableAttribute), false) && t.GetConstructor(Type.EmptyTypes) != null))
                 {
                     // Assets and services are shared between instances.
                     return value;

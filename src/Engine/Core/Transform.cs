@@ -11,7 +11,8 @@ public sealed class Transform
     /// <summary>The largest scale factor, on each axis and either sign, that content may give an object.</summary>
     public const float ScaleLimit = 1000f;
 
-    private readonly List<Transform> _children = [];
+    /// <summary>Made with the first child: most objects of a level are leaves.</summary>
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -25,9 +26,10 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) =>
+        _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Transform Root
     {
@@ -206,9 +208,13 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         bool wasRoot = Parent == null;
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children ??= [];
+            parent._children.Add(this);
+        }
         World? world = GameObject.World;
         if (world != null && wasRoot != (parent == null))
         {
@@ -232,7 +238,7 @@ public sealed class Transform
         world?.RefreshActivity(GameObject);
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?._children!.IndexOf(this) ?? 0;
 
     /// <summary>Moves this object to <paramref name="index"/> among its siblings (drawing order for interface objects).</summary>
     public void SetSiblingIndex(int index)
@@ -241,8 +247,9 @@ public sealed class Transform
         {
             return;
         }
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        List<Transform> siblings = Parent._children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -257,9 +264,9 @@ public sealed class Transform
         {
             ReadOnlySpan<char> name = path.AsSpan()[part];
             Transform? next = null;
-            for (int i = 0; i < current._children.Count; i++)
+            for (int i = 0; i < current.ChildCount; i++)
             {
-                if (name.SequenceEqual(current._children[i].GameObject.Name))
+                if (name.SequenceEqual(current._children![i].GameObject.Name))
                 {
                     next = current._children[i];
                     break;
@@ -287,9 +294,18 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Makes room for exactly <paramref name="count"/> children, as a copy of a known tree needs.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children ??= new List<Transform>(count);
+        }
+    }
+
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = null;
     }
 
@@ -321,9 +337,9 @@ public sealed class Transform
             return;
         }
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            _children[i].MarkDirty();
+            _children![i].MarkDirty();
         }
     }
 

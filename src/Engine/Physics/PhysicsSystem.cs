@@ -29,6 +29,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<Collider> _triggers = [];
     private readonly List<Collider> _scratchColliders = [];
 
+    /// <summary>A removed body's colliders while they find new bodies; kept so destroying a level allocates no list per body.</summary>
+    private readonly List<Collider> _detachedColliders = [];
+
     /// <summary>
     /// Fixed bodies whose collider left, kept in the library's world without a shape: a level rebuild removes and
     /// makes dozens of static colliders, and a shapeless fixed body costs the step nothing.
@@ -148,7 +151,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         {
             return;
         }
-        var colliders = new List<Collider>(body.Colliders);
+        List<Collider> colliders = _detachedColliders;
+        colliders.AddRange(body.Colliders);
         for (int i = 0; i < colliders.Count; i++)
         {
             Detach(colliders[i]);
@@ -165,6 +169,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
                 Attach(c);
             }
         }
+        colliders.Clear();
     }
 
     internal void Attach(Collider c)

@@ -101,6 +101,29 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void RemovingBodies_OneAfterAnother_LeavesEachBodysCollidersAsStaticGeometry()
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody left = PhysicsScene.Ball("Left", new Vector3(-3f, 0f, 0f), gravity: false);
+        Rigidbody right = PhysicsScene.Ball("Right", new Vector3(3f, 0f, 0f), gravity: false);
+        BoxCollider leftBox = PhysicsScene.Box("LeftBox", new Vector3(-3f, 2f, 0f), Vector3.One, left.Transform);
+        BoxCollider rightBox = PhysicsScene.Box("RightBox", new Vector3(3f, 2f, 0f), Vector3.One, right.Transform);
+        scene.Frames(1);
+        Assert.Same(left, leftBox.AttachedRigidbody);
+
+        Component.Destroy(left);
+        Component.Destroy(right);
+        scene.Frames(1);
+
+        foreach (Collider c in new Collider[] { leftBox, rightBox, left.GetComponent<Collider>()!, right.GetComponent<Collider>()! })
+        {
+            Assert.Null(c.AttachedRigidbody);
+            Vector3 above = c.Transform.Position + new Vector3(0f, 0f, -5f);
+            Assert.True(Physics.Raycast(above, Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == c, c.GameObject.Name);
+        }
+    }
+
+    [Fact]
     public void KinematicSwitch_AtRunTime_StopsAndReleasesTheBody()
     {
         using var scene = new PhysicsScene();
