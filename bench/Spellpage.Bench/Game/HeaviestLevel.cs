@@ -9,14 +9,20 @@ internal static class HeaviestLevel
 {
     public const int Number = 6;
 
+    /// <summary>The level whose map holds the most objects: piece after piece, each its own object.</summary>
+    public const int MostObjects = 14;
+
     /// <summary>Frames the wizard walks one way before turning back, so he paces without leaving the level.</summary>
     private const int PaceFrames = 45;
 
     /// <summary>A fresh store at that level and the main scene loaded into a new world.</summary>
-    public static World Boot()
+    public static World Boot() => Boot(Number);
+
+    /// <summary>A fresh store at level <paramref name="level"/> and the main scene loaded into a new world.</summary>
+    public static World Boot(int level)
     {
         Settings.Store = new MemorySettingsStore();
-        Settings.Store.SetInt("LEVEL1", Number);
+        Settings.Store.SetInt("LEVEL1", level);
         var world = new World();
         GameBoot.Start(world);
         return world;

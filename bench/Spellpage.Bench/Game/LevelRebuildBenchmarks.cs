@@ -4,30 +4,21 @@ using Spellpage.Engine;
 namespace Spellpage.Bench;
 
 /// <summary>
-/// Rebuilding the heaviest level behind the home screen, as every return to Home does: the old level destroyed,
-/// the template instantiated, the new objects created and started. Goal: under 10 ms and 50 KB.
+/// Rebuilding a level behind the home screen, as every return to Home does: the old level destroyed, the template
+/// instantiated, the new objects created and started. The heaviest level and the one with the most objects.
+/// Goal: under 50 KB; <see cref="LevelRebuildWorstBenchmarks"/> measures the time goal.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelRebuildBenchmarks
 {
     private World _world = null!;
 
+    [Params(HeaviestLevel.Number, HeaviestLevel.MostObjects)]
+    public int Level { get; set; }
+
     [GlobalSetup]
-    public void Setup()
-    {
-        _world = HeaviestLevel.Boot();
-        for (int i = 0; i < 120; i++)
-        {
-            _world.Step(1f / 60f);
-        }
-    }
+    public void Setup() => _world = LevelRebuild.Boot(Level);
 
     [Benchmark]
-    public void Rebuild()
-    {
-        Game game = QVBehaviour.game;
-        game.Reset();
-        // The old level goes at the end of the frame, the new one starts in it.
-        _world.Step(1f / 60f);
-    }
+    public void Rebuild() => LevelRebuild.Run(_world);
 }
