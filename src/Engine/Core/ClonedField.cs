@@ -20,6 +20,7 @@ internal sealed class ClonedField
         Vector3,
         Quaternion,
         Color,
+        Shared,
     }
 
     private static readonly ConcurrentDictionary<Type, ClonedField[]> Cache = new();
@@ -39,6 +40,7 @@ internal sealed class ClonedField
             : t == typeof(Vector3) ? Plain.Vector3
             : t == typeof(Quaternion) ? Plain.Quaternion
             : t == typeof(Color) ? Plain.Color
+            : field.IsDefined(typeof(SharedOnCopyAttribute)) ? Plain.Shared
             : Plain.None;
     }
 
@@ -46,12 +48,17 @@ internal sealed class ClonedField
 
     public static ClonedField[] Of(Type type) => Cache.GetOrAdd(type, static t => Array.ConvertAll(AuthoredFields.Of(t), f => new ClonedField(f)));
 
-    /// <summary>Copies the value from <paramref name="source"/> to <paramref name="target"/> if it is of a common value type.</summary>
+    /// <summary>Copies the value from <paramref name="source"/> to <paramref name="target"/> if it is of a common value type or shared.</summary>
     public bool TryCopyPlain(object source, object target)
     {
         if (_plain == Plain.None)
         {
             return false;
+        }
+        if (_plain == Plain.Shared)
+        {
+            Field.SetValue(target, Field.GetValue(source));
+            return true;
         }
         TypedReference from = TypedReference.MakeTypedReference(source, _path);
         TypedReference to = TypedReference.MakeTypedReference(target, _path);

@@ -27,6 +27,7 @@ public sealed class GameObject
         if (world != null)
         {
             ActiveInHierarchy = true;
+            Transform.EnterWorld(world.PoseCache);
             world.AddRoot(this);
         }
     }

@@ -4,7 +4,9 @@ namespace Spellpage.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/>, relative to its parent, and the ordered children.
-/// World values are derived from the parent chain and cached until something above changes.
+/// World values are derived from the parent chain. In a world they are cached in the world's
+/// <see cref="WorldPoseCache"/> until something above changes; templates and destroyed objects work them out on
+/// each read, so a destroyed object's slot can serve the next object made.
 /// </summary>
 public sealed class Transform
 {
@@ -16,9 +18,9 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private WorldPoseCache? _cache;
+    private int _slot;
     private bool _dirty = true;
-    private Matrix4x4 _localToWorld;
-    private Quaternion _worldRotation;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -85,8 +87,12 @@ public sealed class Transform
     {
         get
         {
+            if (_cache == null)
+            {
+                return ComputeLocalToWorld().Translation;
+            }
             Refresh();
-            return _localToWorld.Translation;
+            return _cache.LocalToWorld(_slot).Translation;
         }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
@@ -95,8 +101,12 @@ public sealed class Transform
     {
         get
         {
+            if (_cache == null)
+            {
+                return ComputeRotation();
+            }
             Refresh();
-            return _worldRotation;
+            return _cache.Rotation(_slot);
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -125,8 +135,12 @@ public sealed class Transform
     {
         get
         {
+            if (_cache == null)
+            {
+                return ComputeLocalToWorld();
+            }
             Refresh();
-            return _localToWorld;
+            return _cache.LocalToWorld(_slot);
         }
     }
 
@@ -305,8 +319,35 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children!.Remove(this);
+        if (Parent == null)
+        {
+            return;
+        }
+        // Code still holding the destroyed object reads where it was, not its pose relative to the parent it left.
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        Parent._children!.Remove(this);
         Parent = null;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
+    /// <summary>Takes a slot in <paramref name="cache"/> as the object enters a world.</summary>
+    internal void EnterWorld(WorldPoseCache cache)
+    {
+        _cache = cache;
+        _slot = cache.Take();
+        _dirty = true;
+    }
+
+    /// <summary>Gives the slot back as the object is destroyed; reads work the pose out from then on.</summary>
+    internal void LeaveWorld()
+    {
+        _cache?.Release(_slot);
+        _cache = null;
     }
 
     private void Refresh()
@@ -315,19 +356,20 @@ public sealed class Transform
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent == null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-        }
+        Matrix4x4 localToWorld = ComputeLocalToWorld();
+        Quaternion rotation = ComputeRotation();
+        _cache!.LocalToWorld(_slot) = localToWorld;
+        _cache.Rotation(_slot) = rotation;
         _dirty = false;
     }
+
+    private Matrix4x4 ComputeLocalToWorld()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        return Parent == null ? local : local * Parent.LocalToWorld;
+    }
+
+    private Quaternion ComputeRotation() => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
 
     private void MarkDirty()
     {

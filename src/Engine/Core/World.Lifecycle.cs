@@ -302,6 +302,7 @@ public sealed partial class World
     {
         t.GameObject.IsAlive = false;
         t.GameObject.ActiveInHierarchy = false;
+        t.LeaveWorld();
         for (int i = 0; i < t.ChildCount; i++)
         {
             MarkDead(t.GetChild(i));

@@ -34,6 +34,8 @@ public sealed partial class World
 
     public Scheduler Scheduler { get; }
 
+    internal WorldPoseCache PoseCache { get; } = new();
+
     /// <summary>True from the start of <see cref="Quit"/> on.</summary>
     public bool IsQuitting { get; private set; }
 
@@ -181,6 +183,7 @@ public sealed partial class World
     private void SetWorld(Transform t)
     {
         t.GameObject.World = this;
+        t.EnterWorld(PoseCache);
         for (int i = 0; i < t.ChildCount; i++)
         {
             SetWorld(t.GetChild(i));

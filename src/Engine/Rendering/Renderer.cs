@@ -11,7 +11,8 @@ namespace Spellpage.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    [Authored] private Material?[] materials = [];
+    /// <summary>Shared with the template and its other copies until a slot changes, so it is replaced, never written.</summary>
+    [Authored, SharedOnCopy] private Material?[] materials = [];
 
     /// <summary>Made on the first override: most renderers never get one, and a level rebuild makes dozens.</summary>
     private PropertyBlock? _overrides;
@@ -67,11 +68,13 @@ public abstract class Renderer : Component
     public void SetSharedMaterial(int index, Material? material)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        if (index >= materials.Length)
+        if (index >= materials.Length || materials[index] != material)
         {
-            Array.Resize(ref materials, index + 1);
+            var slots = new Material?[Math.Max(materials.Length, index + 1)];
+            Array.Copy(materials, slots, materials.Length);
+            slots[index] = material;
+            materials = slots;
         }
-        materials[index] = material;
         OnMaterialSlotChanged(index, material);
     }
 

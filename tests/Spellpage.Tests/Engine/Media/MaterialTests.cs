@@ -81,6 +81,33 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void CopiesOfATemplate_ChangingASlotOrTakingAnInstance_TouchNeitherTheTemplateNorEachOther()
+    {
+        var world = new World();
+        var stone = new Material { Name = "Stone" };
+        var moss = new Material { Name = "Moss" };
+        GameObject template = GameObject.CreateTemplate("Rock");
+        template.AddComponent<MeshRenderer>().SharedMaterials = [stone, moss];
+        MeshRenderer a = world.Instantiate(template).GetComponent<MeshRenderer>()!;
+        MeshRenderer b = world.Instantiate(template).GetComponent<MeshRenderer>()!;
+        MeshRenderer c = world.Instantiate(template).GetComponent<MeshRenderer>()!;
+        var ice = new Material { Name = "Ice" };
+
+        a.SetSharedMaterial(1, ice);
+        b.Material.Color = Color.Red;
+        template.GetComponent<MeshRenderer>()!.SetSharedMaterial(2, ice);
+
+        MeshRenderer original = template.GetComponent<MeshRenderer>()!;
+        Assert.Equal([stone, moss, ice], original.SharedMaterials);
+        Assert.Equal([stone, ice], a.SharedMaterials);
+        Assert.Equal(Color.White, a.ResolveColor(0));
+        Assert.Equal(Color.Red, b.ResolveColor(0));
+        Assert.Same(moss, b.GetSharedMaterial(1));
+        Assert.Equal([stone, moss], c.SharedMaterials);
+        Assert.Equal(Color.White, stone.Color);
+    }
+
+    [Fact]
     public void PropertyBlock_OverridesWhatIsDrawn_WithoutTouchingTheMaterial_AndIsCopiedWhenSet()
     {
         _ = new World();

@@ -1,0 +1,10 @@
+namespace Spellpage.Engine;
+
+/// <summary>
+/// Marks an authored field whose value a copy shares with its original instead of getting its own: the owning
+/// type never changes that value in place, it replaces it. Saves copying data that most copies never change.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SharedOnCopyAttribute : Attribute
+{
+}
