@@ -22,15 +22,21 @@ public sealed class GameEvent
 
     public void Invoke()
     {
-        ReadOnlySpan<ListenerList<Action>.Entry> entries = _listeners.Snapshot();
-        for (int i = 0; i < entries.Length; i++)
+        ReadOnlySpan<ListenerList<Action>.Entry> entries = _listeners.BeginInvoke();
+        try
         {
-            if (_listeners.IsLive(entries[i]))
+            for (int i = 0; i < entries.Length; i++)
             {
-                entries[i].Listener();
+                if (_listeners.IsLive(entries[i]))
+                {
+                    entries[i].Listener();
+                }
             }
         }
-        _listeners.EndInvoke();
+        finally
+        {
+            _listeners.EndInvoke();
+        }
     }
 }
 
@@ -51,14 +57,20 @@ public sealed class GameEvent<T>
 
     public void Invoke(T argument)
     {
-        ReadOnlySpan<ListenerList<Action<T>>.Entry> entries = _listeners.Snapshot();
-        for (int i = 0; i < entries.Length; i++)
+        ReadOnlySpan<ListenerList<Action<T>>.Entry> entries = _listeners.BeginInvoke();
+        try
         {
-            if (_listeners.IsLive(entries[i]))
+            for (int i = 0; i < entries.Length; i++)
             {
-                entries[i].Listener(argument);
+                if (_listeners.IsLive(entries[i]))
+                {
+                    entries[i].Listener(argument);
+                }
             }
         }
-        _listeners.EndInvoke();
+        finally
+        {
+            _listeners.EndInvoke();
+        }
     }
 }

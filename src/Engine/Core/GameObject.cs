@@ -9,10 +9,18 @@ public sealed class GameObject
 {
     private static int _lastInstanceId;
 
-    /// <summary>Kept as an array and a count, without a list object: a level rebuild makes a hundred objects, most with one or two components.</summary>
+    /// <summary>
+    /// The component of an object that has only ever held one: most level objects do, and a level rebuild makes a
+    /// hundred of them. From the second one on, all live in <see cref="_components"/>.
+    /// </summary>
+    private Component? _only;
+
+    /// <summary>Kept as an array and a count, without a list object; the shared empty array while <see cref="_only"/> serves.</summary>
     private Component[] _components = [];
     private int _componentCount;
-    private bool _activeSelf = true;
+
+    /// <summary>The object's yes-or-no states in one byte: with them as separate flags every object took eight bytes more.</summary>
+    private States _states = States.ActiveSelf | States.Alive;
 
     /// <summary>Creates an active root object in <see cref="World.Current"/>.</summary>
     public GameObject(string name = "GameObject") : this(name, World.Current)
@@ -51,35 +59,52 @@ public sealed class GameObject
     public World? World { get; internal set; }
 
     /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => Has(States.ActiveSelf);
 
     /// <summary>True when this object and all its parents are active, in a world.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => Has(States.ActiveInHierarchy);
+        internal set => Set(States.ActiveInHierarchy, value);
+    }
 
     /// <summary>False once the object has been destroyed.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive
+    {
+        get => Has(States.Alive);
+        internal set => Set(States.Alive, value);
+    }
 
     /// <summary>True when the object is kept when another scene loads.</summary>
-    public bool SurvivesSceneLoad { get; internal set; }
+    public bool SurvivesSceneLoad
+    {
+        get => Has(States.SurvivesSceneLoad);
+        internal set => Set(States.SurvivesSceneLoad, value);
+    }
 
-    internal bool DestroyQueued;
+    internal bool DestroyQueued
+    {
+        get => Has(States.DestroyQueued);
+        set => Set(States.DestroyQueued, value);
+    }
 
     public int ComponentCount => _componentCount;
 
     public Component GetComponentAt(int index) => Components[index];
 
     /// <summary>The components in order; a view of the current storage, so callers read it before changing the object.</summary>
-    internal ReadOnlySpan<Component> Components => _components.AsSpan(0, _componentCount);
+    internal ReadOnlySpan<Component> Components =>
+        _components.Length == 0 ? new ReadOnlySpan<Component>(ref _only!).Slice(0, _componentCount) : _components.AsSpan(0, _componentCount);
 
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active)
+        if (ActiveSelf == active)
         {
             return;
         }
-        _activeSelf = active;
+        Set(States.ActiveSelf, active);
         World?.RefreshActivity(this);
     }
 
@@ -105,24 +130,46 @@ public sealed class GameObject
     /// <summary>Makes room for exactly <paramref name="count"/> components, as a copy of a known object needs.</summary>
     internal void ReserveComponents(int count)
     {
-        if (count > _components.Length)
+        if (count > 1 && count > _components.Length)
         {
-            Array.Resize(ref _components, count);
+            MoveComponentsToArray(count);
         }
     }
 
     internal void AddComponentEntry(Component component)
     {
-        if (_componentCount == _components.Length)
+        if (_componentCount == 0 && _components.Length == 0)
         {
-            // The shared empty array is replaced, never written.
-            Array.Resize(ref _components, Math.Max(4, _components.Length * 2));
+            _only = component;
+            _componentCount = 1;
+            return;
+        }
+        if (_componentCount == _components.Length || _components.Length == 0)
+        {
+            MoveComponentsToArray(Math.Max(4, _components.Length * 2));
         }
         _components[_componentCount++] = component;
     }
 
+    private void MoveComponentsToArray(int capacity)
+    {
+        var grown = new Component[capacity];
+        Components.CopyTo(grown);
+        _components = grown;
+        _only = null;
+    }
+
     internal void RemoveComponentEntry(Component component)
     {
+        if (_components.Length == 0)
+        {
+            if (_componentCount == 1 && _only == component)
+            {
+                _only = null;
+                _componentCount = 0;
+            }
+            return;
+        }
         int index = Array.IndexOf(_components, component, 0, _componentCount);
         if (index < 0)
         {
@@ -136,9 +183,10 @@ public sealed class GameObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _componentCount; i++)
+        ReadOnlySpan<Component> all = Components;
+        for (int i = 0; i < all.Length; i++)
         {
-            if (_components[i] is T match && !_components[i].Destroyed)
+            if (all[i] is T match && !all[i].Destroyed)
             {
                 return match;
             }
@@ -148,11 +196,12 @@ public sealed class GameObject
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < _componentCount; i++)
+        ReadOnlySpan<Component> all = Components;
+        for (int i = 0; i < all.Length; i++)
         {
-            if (type.IsInstanceOfType(_components[i]) && !_components[i].Destroyed)
+            if (type.IsInstanceOfType(all[i]) && !all[i].Destroyed)
             {
-                return _components[i];
+                return all[i];
             }
         }
         return null;
@@ -167,9 +216,10 @@ public sealed class GameObject
     /// <summary>Appends every component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _componentCount; i++)
+        ReadOnlySpan<Component> all = Components;
+        for (int i = 0; i < all.Length; i++)
         {
-            if (_components[i] is T match && !_components[i].Destroyed)
+            if (all[i] is T match && !all[i].Destroyed)
             {
                 results.Add(match);
             }
@@ -254,7 +304,7 @@ public sealed class GameObject
         {
             for (Transform? t = Transform; t != null; t = t.Parent)
             {
-                if (!t.GameObject._activeSelf)
+                if (!t.GameObject.ActiveSelf)
                 {
                     return false;
                 }
@@ -263,7 +313,21 @@ public sealed class GameObject
         }
     }
 
-    internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSelfSilently(bool active) => Set(States.ActiveSelf, active);
+
+    private bool Has(States state) => (_states & state) != 0;
+
+    private void Set(States state, bool on) => _states = on ? _states | state : _states & ~state;
 
     public override string ToString() => Name;
+
+    [Flags]
+    private enum States : byte
+    {
+        ActiveSelf = 1,
+        ActiveInHierarchy = 2,
+        Alive = 4,
+        SurvivesSceneLoad = 8,
+        DestroyQueued = 16,
+    }
 }

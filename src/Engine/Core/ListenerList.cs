@@ -1,8 +1,9 @@
 namespace Spellpage.Engine;
 
 /// <summary>
-/// Storage behind <see cref="GameEvent"/>: listeners with their owners, and a snapshot array that is rebuilt only
-/// after a change, so invoking an unchanged event allocates nothing.
+/// Storage behind <see cref="GameEvent"/>: listeners with their owners, and a snapshot array that is refilled only
+/// after a change, so invoking an unchanged event allocates nothing. The snapshot is refilled in place unless an
+/// invocation is walking it: a level rebuild changes dozens of events' listeners.
 /// </summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
@@ -10,6 +11,8 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     private readonly List<Entry> _entries = [];
     private Entry[] _snapshot = [];
+    private int _snapshotCount;
+    private int _walking;
     private bool _changed;
     private bool _sawDead;
 
@@ -44,14 +47,27 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         _changed = true;
     }
 
-    public ReadOnlySpan<Entry> Snapshot()
+    /// <summary>The listeners as they are now, to walk until the matching <see cref="EndInvoke"/>.</summary>
+    public ReadOnlySpan<Entry> BeginInvoke()
     {
         if (_changed)
         {
-            _snapshot = [.. _entries];
+            int count = _entries.Count;
+            if (_walking > 0 || _snapshot.Length < count)
+            {
+                _snapshot = new Entry[_entries.Capacity];
+            }
+            else if (count < _snapshotCount)
+            {
+                // Entries past the new end would keep removed listeners' owners alive.
+                Array.Clear(_snapshot, count, _snapshotCount - count);
+            }
+            _entries.CopyTo(_snapshot);
+            _snapshotCount = count;
             _changed = false;
         }
-        return _snapshot;
+        _walking++;
+        return _snapshot.AsSpan(0, _snapshotCount);
     }
 
     public bool IsLive(in Entry entry)
@@ -67,6 +83,7 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     /// <summary>Drops the listeners whose owners were found destroyed during the invocation.</summary>
     public void EndInvoke()
     {
+        _walking--;
         if (!_sawDead)
         {
             return;

@@ -95,6 +95,28 @@ public sealed class CloneTests
         Assert.Equal(components, template.ComponentCount);
     }
 
+    [Fact]
+    public void ObjectWithOneComponent_LosesItAndTakesAnother_AndCopiesHoldOnlyTheLiveOne()
+    {
+        var world = new World();
+        var one = new GameObject("One");
+        Values first = one.AddComponent<Values>();
+        Component.Destroy(first);
+        world.StepFrames(1, 0.02f);
+
+        Assert.Equal(0, one.ComponentCount);
+        Assert.Null(one.GetComponent<Values>());
+        BaseValues second = one.AddComponent<BaseValues>();
+        second.speed = 3f;
+
+        BaseValues copied = world.Instantiate(second);
+        Assert.Same(second, one.GetComponent<BaseValues>());
+        Assert.Equal(1, copied.GameObject.ComponentCount);
+        Assert.NotSame(second, copied);
+        Assert.Equal(3f, copied.speed);
+        Assert.Same(copied, copied.GameObject.GetComponentAt(0));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

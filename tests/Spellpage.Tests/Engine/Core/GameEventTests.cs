@@ -69,4 +69,52 @@ public sealed class GameEventTests
         ev.Invoke();
         Assert.Equal(1, late);
     }
+
+    [Fact]
+    public void ListenerRemovedByANestedInvoke_StillRunsInTheOuterOne_ThenNoMore()
+    {
+        var ev = new GameEvent();
+        int outer = 0;
+        int removed = 0;
+        Action quiet = () => removed++;
+        ev.AddListener(() =>
+        {
+            if (outer++ == 0)
+            {
+                ev.RemoveListener(quiet);
+                ev.Invoke();
+            }
+        });
+        ev.AddListener(quiet);
+
+        ev.Invoke();
+        Assert.Equal((2, 1), (outer, removed));
+        ev.Invoke();
+        Assert.Equal((3, 1), (outer, removed));
+    }
+
+    [Fact]
+    public void RemovedListener_DoesNotKeepItsOwnerAlive_AfterTheEventFiresAgain()
+    {
+        var world = new World();
+        var ev = new GameEvent<int>();
+        ev.AddListener(new GameObject("Live").AddComponent<Listener>().Hear);
+        WeakReference owner = ListenFireAndLeave(ev, world);
+        ev.Invoke(1);
+        GC.Collect();
+
+        Assert.False(owner.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ListenFireAndLeave(GameEvent<int> ev, World world)
+    {
+        var owner = new GameObject("Leaving").AddComponent<Listener>();
+        ev.AddListener(owner.Hear);
+        ev.Invoke(1);
+        ev.RemoveListener(owner.Hear);
+        Component.Destroy(owner.GameObject);
+        world.Step(0.01f);
+        return new WeakReference(owner);
+    }
 }
