@@ -17,8 +17,20 @@ public class LevelRebuildBenchmarks
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _world = LevelRebuild.Boot(Level);
+    public void Setup()
+    {
+        _world = HeaviestLevel.Boot(Level);
+        for (int i = 0; i < 120; i++)
+        {
+            _world.Step(1f / 60f);
+        }
+    }
 
     [Benchmark]
-    public void Rebuild() => LevelRebuild.Run(_world);
+    public void Rebuild()
+    {
+        QVBehaviour.game.Reset();
+        // The old level goes at the end of the frame, the new one starts in it.
+        _world.Step(1f / 60f);
+    }
 }
