@@ -15,7 +15,7 @@ namespace Spellpage.Bench;
 /// other merge and split its islands, and each pooled island's body set, like each body's contact set and neighbour
 /// list, grows the first time it holds more than before. The library offers no capacity for them; the growth is bounded
 /// by the body count and stops once every set has seen its largest crowd. The engine's and the golems' own work
-/// allocates nothing.
+/// allocates nothing; <see cref="SettledEnemyChaseBenchmarks"/> measures the chase once it has settled.
 /// </remarks>
 [MemoryDiagnoser]
 public class EnemyChaseBenchmarks
