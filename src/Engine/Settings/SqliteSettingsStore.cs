@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -150,7 +151,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         string value = Find(key, KindString) && raw.sqlite3_column_type(_select, 1) == raw.SQLITE_TEXT
-            ? Text(key, raw.sqlite3_column_blob(_select, 1))
+            ? Text(key)
             : defaultValue;
         raw.sqlite3_reset(_select);
         return value;
@@ -159,16 +160,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void SetString(string key, string value)
     {
         BindWrite(key, KindString);
-        ReadOnlySpan<byte> utf8 = Utf8(value, ref _valueUtf8);
-        // An empty span pins as a null pointer, which SQLite would store as NULL rather than as an empty text.
-        if (utf8.IsEmpty)
-        {
-            raw.sqlite3_bind_text(_upsert, 3, utf8z.FromSpan(EmptyText));
-        }
-        else
-        {
-            raw.sqlite3_bind_text(_upsert, 3, utf8);
-        }
+        raw.sqlite3_bind_text(_upsert, 3, Utf8(value, ref _valueUtf8));
         Run(_upsert, key);
     }
 
@@ -185,8 +177,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _checkpoint?.Dispose();
         _connection.Dispose();
     }
-
-    private static ReadOnlySpan<byte> EmptyText => [0];
 
     /// <summary>Looks <paramref name="key"/> up, leaving the select on its row for the caller to read and reset.</summary>
     private bool Find(string key)
@@ -206,8 +196,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private bool Find(string key, int kind) => Find(key) && raw.sqlite3_column_int(_select, 0) == kind;
 
-    private string Text(string key, ReadOnlySpan<byte> utf8)
+    /// <summary>The text on the select's row, as the string last read under <paramref name="key"/> when its bytes are unchanged.</summary>
+    private string Text(string key)
     {
+        // The text first, then its length: asking for UTF-8 may convert the value, which changes its length.
+        ref readonly byte first = ref raw.sqlite3_column_text(_select, 1).GetPinnableReference();
+        ReadOnlySpan<byte> utf8 = MemoryMarshal.CreateReadOnlySpan(in first, raw.sqlite3_column_bytes(_select, 1));
         if (!_texts.TryGetValue(key, out Utf8TextCache? texts))
         {
             texts = new Utf8TextCache(1);
