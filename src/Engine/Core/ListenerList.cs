@@ -17,6 +17,9 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public void Add(TDelegate listener, Component? owner)
     {
+        // An event that rarely fires would otherwise hold every destroyed owner, and the objects around it, until it
+        // does: a level rebuilt again and again without the event firing kept each old level alive.
+        DropDead();
         _entries.Add(new Entry(listener, owner));
         _changed = true;
     }
@@ -69,8 +72,12 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
             return;
         }
         _sawDead = false;
-        int removed = _entries.RemoveAll(static e => e.Owner != null && !e.Owner.IsAlive);
-        if (removed > 0)
+        DropDead();
+    }
+
+    private void DropDead()
+    {
+        if (_entries.RemoveAll(static e => e.Owner != null && !e.Owner.IsAlive) > 0)
         {
             _changed = true;
         }

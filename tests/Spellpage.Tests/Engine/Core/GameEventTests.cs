@@ -32,6 +32,33 @@ public sealed class GameEventTests
     }
 
     [Fact]
+    public void AnEventThatNeverFires_DoesNotKeepDestroyedOwners()
+    {
+        var world = new World();
+        var ev = new GameEvent<int>();
+        var owners = new List<WeakReference>();
+        for (int i = 0; i < 5; i++)
+        {
+            owners.Add(ListenAndDestroy(ev, world));
+        }
+        ev.AddListener(new GameObject("Live").AddComponent<Listener>().Hear);
+        GC.Collect();
+
+        Assert.Equal(1, ev.ListenerCount);
+        Assert.All(owners, o => Assert.False(o.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ListenAndDestroy(GameEvent<int> ev, World world)
+    {
+        var owner = new GameObject("Doomed").AddComponent<Listener>();
+        ev.AddListener(owner.Hear);
+        Component.Destroy(owner.GameObject);
+        world.Step(0.01f);
+        return new WeakReference(owner);
+    }
+
+    [Fact]
     public void ListenerAddedDuringInvoke_RunsFromTheNextInvoke()
     {
         var ev = new GameEvent();
