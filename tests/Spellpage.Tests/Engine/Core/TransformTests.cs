@@ -79,6 +79,7 @@ public sealed class TransformTests
         Assert.False(hand.GameObject.IsAlive);
         AssertClose(new Vector3(2, 2, 0), hand.Position);
         AssertClose(new Vector3(1, 0, 0), hand.Forward);
+        AssertClose(new Vector3(-7, 0, 0), next.Transform.Position);
         AssertClose(new Vector3(-5, 0, 0), next.Transform.GetChild(0).Position);
     }
 
