@@ -13,13 +13,15 @@ public sealed class Transform
     /// <summary>The largest scale factor, on each axis and either sign, that content may give an object.</summary>
     public const float ScaleLimit = 1000f;
 
+    private const int NoSlot = -1;
+
     /// <summary>Made with the first child: most objects of a level are leaves.</summary>
     private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private WorldPoseCache? _cache;
-    private int _slot;
+    /// <summary>This transform's slot in its world's <see cref="WorldPoseCache"/>; <see cref="NoSlot"/> outside a world and once destroyed.</summary>
+    private int _slot = NoSlot;
     private bool _dirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
@@ -87,12 +89,12 @@ public sealed class Transform
     {
         get
         {
-            if (_cache == null)
+            if (_slot == NoSlot)
             {
                 return ComputeLocalToWorld().Translation;
             }
             Refresh();
-            return _cache.LocalToWorld(_slot).Translation;
+            return Cache.LocalToWorld(_slot).Translation;
         }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
@@ -101,12 +103,12 @@ public sealed class Transform
     {
         get
         {
-            if (_cache == null)
+            if (_slot == NoSlot)
             {
                 return ComputeRotation();
             }
             Refresh();
-            return _cache.Rotation(_slot);
+            return Cache.Rotation(_slot);
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -135,12 +137,12 @@ public sealed class Transform
     {
         get
         {
-            if (_cache == null)
+            if (_slot == NoSlot)
             {
                 return ComputeLocalToWorld();
             }
             Refresh();
-            return _cache.LocalToWorld(_slot);
+            return Cache.LocalToWorld(_slot);
         }
     }
 
@@ -338,7 +340,6 @@ public sealed class Transform
     /// <summary>Takes a slot in <paramref name="cache"/> as the object enters a world.</summary>
     internal void EnterWorld(WorldPoseCache cache)
     {
-        _cache = cache;
         _slot = cache.Take();
         _dirty = true;
     }
@@ -346,9 +347,15 @@ public sealed class Transform
     /// <summary>Gives the slot back as the object is destroyed; reads work the pose out from then on.</summary>
     internal void LeaveWorld()
     {
-        _cache?.Release(_slot);
-        _cache = null;
+        if (_slot != NoSlot)
+        {
+            Cache.Release(_slot);
+            _slot = NoSlot;
+        }
     }
+
+    /// <summary>Reached through the object rather than held: a reference more in every transform costs a level rebuild a kilobyte.</summary>
+    private WorldPoseCache Cache => GameObject.World!.PoseCache;
 
     private void Refresh()
     {
@@ -358,8 +365,9 @@ public sealed class Transform
         }
         Matrix4x4 localToWorld = ComputeLocalToWorld();
         Quaternion rotation = ComputeRotation();
-        _cache!.LocalToWorld(_slot) = localToWorld;
-        _cache.Rotation(_slot) = rotation;
+        WorldPoseCache cache = Cache;
+        cache.LocalToWorld(_slot) = localToWorld;
+        cache.Rotation(_slot) = rotation;
         _dirty = false;
     }
 
