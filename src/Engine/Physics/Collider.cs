@@ -107,7 +107,8 @@ public abstract class Collider : Component
         Vector3 offset = relativePosition + Vector3.Transform(center * CachedScale, relativeRotation);
         Quaternion rotation = relativeRotation * AxisRotation;
 
-        if (_primitive == null)
+        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        if (_primitive == null && !System!.Shapes.TryTake(GetType(), placed, out _primitive, out _wrapper))
         {
             _primitive = CreatePrimitive();
         }
@@ -115,7 +116,6 @@ public abstract class Collider : Component
         {
             UpdatePrimitive(_primitive);
         }
-        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
         if (!placed)
         {
             return _primitive;
@@ -130,6 +130,17 @@ public abstract class Collider : Component
             _wrapper.Transformation = rotation.ToJitterMatrix();
         }
         return _wrapper;
+    }
+
+    /// <summary>Hands the shapes over to the next collider of this kind, once this one's shape is out of the world.</summary>
+    internal void ReleaseShapes(ShapePool pool)
+    {
+        if (_primitive != null)
+        {
+            pool.Return(GetType(), _primitive, _wrapper);
+        }
+        _primitive = null;
+        _wrapper = null;
     }
 
     protected static float Largest(float a, float b) => MathF.Max(a, b);

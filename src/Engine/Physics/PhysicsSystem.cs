@@ -76,6 +76,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// </summary>
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>Shapes that colliders out of the world left for the next ones.</summary>
+    internal ShapePool Shapes { get; } = new();
+
     /// <summary>The physics library's world, for benchmarks and tests inside the engine.</summary>
     internal Jitter2.World JitterWorld => _world;
 
@@ -224,6 +227,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _triggers.Remove(c);
         c.Shape = null;
         c.Body = null;
+        c.ReleaseShapes(Shapes);
     }
 
     /// <summary>Takes a collider out and puts it back, for changes the library cannot make in place.</summary>

@@ -122,6 +122,47 @@ public sealed class BodyReuseTests
         Assert.Equal(["trigger enter New"], zoneLog.Events);
     }
 
+    public static TheoryData<bool, bool, bool> ShapeCases => new()
+    {
+        // Previous collider placed off its centre, previous one a trigger, new one placed off its centre.
+        { false, false, false },
+        { true, false, false },
+        { false, false, true },
+        { true, true, true },
+        { false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeCases))]
+    public void ShapeTakenOver_HasTheNewCollidersSizePlaceAndKind(bool previousPlaced, bool previousTrigger, bool placed)
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider old = PhysicsScene.Box("Old", Vector3.Zero, new Vector3(6f, 3f, 6f));
+        old.Center = previousPlaced ? new Vector3(0.5f, 1f, 0f) : Vector3.Zero;
+        old.IsTrigger = previousTrigger;
+        scene.Frames(1);
+        Jitter2.Collision.Shapes.RigidBodyShape leftBehind = Unwrapped(old.Shape!);
+        Component.Destroy(old.GameObject);
+        scene.Frames(1);
+
+        BoxCollider box = PhysicsScene.Box("New", new Vector3(8f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        Vector3 center = placed ? new Vector3(0f, 0.25f, 0.5f) : Vector3.Zero;
+        box.Center = center;
+        Rigidbody ball = PhysicsScene.Ball("Ball", new Vector3(8f, 3f, 0.5f));
+        scene.Frames(100);
+
+        Assert.Same(leftBehind, Unwrapped(box.Shape!));
+        Assert.Equal(placed, box.Shape is Jitter2.Collision.Shapes.TransformedShape);
+        Assert.False(Spellpage.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, maxDistance: 100f, triggers: QueryTriggerInteraction.Collide));
+        Assert.True(Spellpage.Engine.Physics.Raycast(new Vector3(8.9f, 10f, center.Z - 0.9f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(10f - 0.5f - center.Y, hit.Distance, 1e-3f);
+        Assert.Equal(0.5f + center.Y + 0.5f, ball.Transform.Position.Y, 0.05f);
+    }
+
+    private static Jitter2.Collision.Shapes.RigidBodyShape Unwrapped(Jitter2.Collision.Shapes.RigidBodyShape shape) =>
+        shape is Jitter2.Collision.Shapes.TransformedShape wrapper ? wrapper.OriginalShape : shape;
+
     /// <summary>A ball dropped at the drop point with a push: where it is every ten frames until it rests.</summary>
     private static List<Vector3> Drop(PhysicsScene scene, out Rigidbody ball)
     {
