@@ -65,13 +65,17 @@ public abstract class Collider : Component
     /// <summary>The object contacts and hits on this collider report: its rigid body's object when it has one.</summary>
     internal GameObject ReportedObject => Body?.Owner?.GameObject ?? GameObject;
 
-    internal PhysicsSystem? System;
     internal PhysicsBody? Body;
-    internal RigidBodyShape? Shape;
     internal Vector3 CachedScale;
-    internal Vector3 CachedPosition;
-    internal Quaternion CachedRotation;
     internal int CachedLayer;
+
+    /// <summary>Whether the shape in the world is the placed wrapper rather than the plain shape.</summary>
+    private bool _wrapped;
+
+    internal PhysicsSystem? System => Body?.System;
+
+    /// <summary>The shape in the library's world while the collider is in it.</summary>
+    internal RigidBodyShape? Shape => Body == null ? null : _wrapped ? _wrapper : _primitive;
 
     /// <summary>Absolute world scale the shape was last built for.</summary>
     protected Vector3 Scale => CachedScale;
@@ -116,6 +120,7 @@ public abstract class Collider : Component
         {
             UpdatePrimitive(_primitive);
         }
+        _wrapped = placed;
         if (!placed)
         {
             return _primitive;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace Spellpage.Engine;
@@ -12,13 +13,29 @@ namespace Spellpage.Engine;
 /// </remarks>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(RigidBody jitter)
+    public PhysicsBody(PhysicsSystem system, RigidBody jitter)
     {
+        System = system;
         Jitter = jitter;
         jitter.Tag = this;
     }
 
+    public PhysicsSystem System { get; }
+
     public RigidBody Jitter { get; }
+
+    /// <summary>The transform pose the physics last wrote or read; anything else means code moved the object.</summary>
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    /// <summary>A rigid body's velocity change owed to the next step by forces and impulses.</summary>
+    public Vector3 PendingVelocity;
+
+    /// <summary>A rigid body's moves asked for the next step.</summary>
+    public bool HasMovePosition;
+    public Vector3 MoveTargetPosition;
+    public bool HasMoveRotation;
+    public Quaternion MoveTargetRotation;
 
     /// <summary>The rigid body component, or null for a static collider's body.</summary>
     public Rigidbody? Owner { get; set; }

@@ -116,7 +116,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void Attach(Rigidbody rb)
     {
-        rb.System = this;
         if (rb.Body != null)
         {
             return;
@@ -128,11 +127,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         jitter.Orientation = t.Rotation.ToJitter();
         jitter.Damping = (0f, AngularDamping);
         rb.Body = body;
-        rb.PendingVelocity = Vector3.Zero;
-        rb.HasMovePosition = false;
-        rb.HasMoveRotation = false;
-        rb.SyncedPosition = t.Position;
-        rb.SyncedRotation = t.Rotation;
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
         jitter.AffectedByGravity = rb.UseGravity;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AllowedMotion = ToAxes(rb.Constraints);
@@ -184,8 +180,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void Attach(Collider c)
     {
-        c.System = this;
-        if (c.Shape != null)
+        if (c.Body != null)
         {
             return;
         }
@@ -197,6 +192,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
         Transform t = c.Transform;
         PhysicsBody body = TakeBody(null);
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
         body.Jitter.Position = t.Position.ToJitter();
         body.Jitter.Orientation = t.Rotation.ToJitter();
         AttachToBody(c, body);
@@ -225,7 +222,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _shapes.Remove(shape.ShapeId);
         _colliders.Remove(c);
         _triggers.Remove(c);
-        c.Shape = null;
         c.Body = null;
         c.ReleaseShapes(Shapes);
     }
@@ -258,7 +254,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             _shapes.Remove(old.ShapeId);
             body.Jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             _shapes[shape.ShapeId] = c;
-            c.Shape = shape;
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         else if (body.Owner == null)
@@ -281,12 +276,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void RefreshMotionType(Rigidbody rb)
     {
-        RigidBody? jitter = rb.Body?.Jitter;
-        if (jitter == null)
+        PhysicsBody? body = rb.Body;
+        if (body == null)
         {
             return;
         }
-        rb.PendingVelocity = Vector3.Zero;
+        RigidBody jitter = body.Jitter;
+        body.PendingVelocity = Vector3.Zero;
         if (rb.IsKinematic)
         {
             jitter.MotionType = MotionType.Kinematic;
@@ -322,9 +318,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             created.MotionType = MotionType.Static;
             created.BeginCollide += _onContactBegin;
             created.EndCollide += _onContactEnd;
-            body = new PhysicsBody(created);
+            body = new PhysicsBody(this, created);
         }
         body.Owner = owner;
+        body.PendingVelocity = Vector3.Zero;
+        body.HasMovePosition = false;
+        body.HasMoveRotation = false;
         body.RefreshMinExtent();
         return body;
     }
@@ -343,10 +342,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     {
         c.Body = body;
         RigidBodyShape shape = c.BuildShape();
-        c.Shape = shape;
         c.CachedLayer = c.GameObject.Layer;
-        c.CachedPosition = c.Transform.Position;
-        c.CachedRotation = c.Transform.Rotation;
         // The pair filter may look the shape up as soon as it is in the library's tree.
         _shapes[shape.ShapeId] = c;
         body.Colliders.Add(c);
