@@ -26,8 +26,11 @@ public sealed class BodyReuseTests
         scene.Frames(previous == "asleep" ? 150 : 10);
         Assert.Equal(previous == "asleep", !old.Body!.Jitter.IsActive);
         Jitter2.Dynamics.RigidBody leftBehind = old.Body!.Jitter;
-        Component.Destroy(old.GameObject);
-        scene.Frames(1);
+        // Moves and pushes asked for but never stepped must not reach the next user either.
+        old.AddForce(new Vector3(0f, 50f, 0f), ForceMode.VelocityChange);
+        old.MovePosition(new Vector3(9f, 9f, 9f));
+        old.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f));
+        scene.World.DestroyImmediate(old.GameObject);
 
         List<Vector3> actual = Drop(scene, out Rigidbody ball);
 
