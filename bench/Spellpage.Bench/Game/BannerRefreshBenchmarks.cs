@@ -7,7 +7,8 @@ namespace Spellpage.Bench;
 /// <summary>
 /// One banner refresh of the house ad layer in the booted game: the new creative, its impression and revenue
 /// through the ad flow's aggregation, the session record, the pending-revenue store write and the analytics log
-/// lines. Every 30 s of play runs this once; it must allocate nothing.
+/// lines. Every 30 s of play runs this once; it must allocate nothing, with the memory store and with the real
+/// store on disk alike, so the store's own share shows beside the rest.
 /// </summary>
 [MemoryDiagnoser]
 public class BannerRefreshBenchmarks
@@ -16,12 +17,16 @@ public class BannerRefreshBenchmarks
     private HouseAdMediation _ads = null!;
     private List<AdData> _sessionBanners = null!;
     private string _logDirectory = null!;
+    private SqliteSettingsStore? _sqlite;
+
+    [Params("memory", "sqlite")]
+    public string Store { get; set; } = "memory";
 
     [GlobalSetup]
     public void Setup()
     {
-        Settings.Store = new MemorySettingsStore();
         _logDirectory = Directory.CreateTempSubdirectory("spellpage-bench-").FullName;
+        Settings.Store = Store == "sqlite" ? _sqlite = new SqliteSettingsStore(Path.Combine(_logDirectory, "data")) : new MemorySettingsStore();
         KitPlatform.Analytics = new JsonLinesAnalyticsSink(_logDirectory);
         KitPlatform.CreateAdMediation = () => _ads = new HouseAdMediation();
         _world = new World();
@@ -37,6 +42,8 @@ public class BannerRefreshBenchmarks
     public void Cleanup()
     {
         KitPlatform.Analytics = NullAnalyticsSink.Instance;
+        Settings.Store = new MemorySettingsStore();
+        _sqlite?.Dispose();
         Directory.Delete(_logDirectory, true);
     }
 

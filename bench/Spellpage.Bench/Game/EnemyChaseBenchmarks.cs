@@ -9,6 +9,14 @@ namespace Spellpage.Bench;
 /// step with every enemy's chase, turn, physics body and animation. A golem that comes near is put back on its ring,
 /// so the chase never turns into a brawl and every frame measures the same work. Steady frames must allocate nothing.
 /// </summary>
+/// <remarks>
+/// A few bytes per frame, falling to none, remain over the first ten thousand frames or so (the short job measures a
+/// few thousand frames in and shows 0 to 5 B), all of it inside the physics library's step: golems bumping into each
+/// other merge and split its islands, and each pooled island's body set, like each body's contact set and neighbour
+/// list, grows the first time it holds more than before. The library offers no capacity for them; the growth is bounded
+/// by the body count and stops once every set has seen its largest crowd. The engine's and the golems' own work
+/// allocates nothing; <see cref="SettledEnemyChaseBenchmarks"/> measures the chase once it has settled.
+/// </remarks>
 [MemoryDiagnoser]
 public class EnemyChaseBenchmarks
 {

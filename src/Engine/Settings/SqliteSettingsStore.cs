@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Spellpage.Engine;
 
@@ -32,14 +35,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private const int SqliteReadOnly = 8;
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _selectKey;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteParameter _deleteKey;
+    private readonly sqlite3 _db;
+
+    // Prepared once and reset after each use: the kit reads and writes settings during play, and going through the
+    // raw statements keeps each call free of allocations.
+    private readonly sqlite3_stmt _select;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _checkpoint;
+
+    /// <summary>The last text read under each key, so reading an unchanged text hands back the same string.</summary>
+    private readonly Dictionary<string, Utf8TextCache> _texts = new(StringComparer.Ordinal);
+
+    private byte[] _keyUtf8 = new byte[64];
+    private byte[] _valueUtf8 = new byte[256];
 
     /// <summary>Opens (or creates) the store in the user's data folder.</summary>
     public SqliteSettingsStore()
@@ -62,127 +72,186 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         DataFolder.Ensure(directory);
         FilePath = Path.Combine(directory, FileName);
         _connection = OpenOrRecover(FilePath, open);
-        _select = Command("SELECT kind, value FROM settings WHERE key = $key;", out _selectKey);
-        _delete = Command("DELETE FROM settings WHERE key = $key;", out _deleteKey);
-        _upsert = Command(
-            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;",
-            out _upsertKey);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
+        _db = _connection.Handle!;
+        try
+        {
+            _select = Prepare("SELECT kind, value FROM settings WHERE key = ?1;");
+            _delete = Prepare("DELETE FROM settings WHERE key = ?1;");
+            _upsert = Prepare(
+                "INSERT INTO settings (key, kind, value) VALUES (?1, ?2, ?3) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+            _deleteAll = Prepare("DELETE FROM settings;");
+            _checkpoint = Prepare("PRAGMA wal_checkpoint(FULL);");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
-    public bool HasKey(string key) => TryRead(key, out _, out _);
+    public bool HasKey(string key)
+    {
+        bool found = Find(key);
+        raw.sqlite3_reset(_select);
+        return found;
+    }
 
     public void DeleteKey(string key)
     {
-        _deleteKey.Value = key;
-        Execute(_delete, key);
+        BindKey(_delete, key);
+        Run(_delete, key);
     }
 
-    public void DeleteAll()
+    public void DeleteAll() => Run(_deleteAll, "(all keys)");
+
+    public int GetInt(string key, int defaultValue = 0)
     {
-        using SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = "DELETE FROM settings;";
-        Execute(command, "(all keys)");
+        int value = Find(key, KindInt) && raw.sqlite3_column_type(_select, 1) == raw.SQLITE_INTEGER
+            ? (int)raw.sqlite3_column_int64(_select, 1)
+            : defaultValue;
+        raw.sqlite3_reset(_select);
+        return value;
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryRead(key, out int kind, out object? value) && kind == KindInt && value is long l ? (int)l : defaultValue;
-
-    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+    public void SetInt(string key, int value)
+    {
+        BindWrite(key, KindInt);
+        raw.sqlite3_bind_int64(_upsert, 3, value);
+        Run(_upsert, key);
+    }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (!TryRead(key, out int kind, out object? value) || kind != KindFloat)
-        {
-            return defaultValue;
-        }
         // SQLite stores NaN as NULL.
-        return value is double d ? (float)d : float.NaN;
+        float value = !Find(key, KindFloat) ? defaultValue
+            : raw.sqlite3_column_type(_select, 1) == raw.SQLITE_FLOAT ? (float)raw.sqlite3_column_double(_select, 1)
+            : float.NaN;
+        raw.sqlite3_reset(_select);
+        return value;
     }
 
-    public void SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? null : (double)value);
+    public void SetFloat(string key, float value)
+    {
+        BindWrite(key, KindFloat);
+        if (float.IsNaN(value))
+        {
+            raw.sqlite3_bind_null(_upsert, 3);
+        }
+        else
+        {
+            raw.sqlite3_bind_double(_upsert, 3, value);
+        }
+        Run(_upsert, key);
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryRead(key, out int kind, out object? value) && kind == KindString && value is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        string value = Find(key, KindString) && raw.sqlite3_column_type(_select, 1) == raw.SQLITE_TEXT
+            ? Text(key)
+            : defaultValue;
+        raw.sqlite3_reset(_select);
+        return value;
+    }
 
-    public void SetString(string key, string value) => Write(key, KindString, value);
+    public void SetString(string key, string value)
+    {
+        BindWrite(key, KindString);
+        raw.sqlite3_bind_text(_upsert, 3, Utf8(value, ref _valueUtf8));
+        Run(_upsert, key);
+    }
 
     /// <summary>Folds the write-ahead log into the database file; every write is already durable without it.</summary>
-    public void Save()
-    {
-        using SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA wal_checkpoint(FULL);";
-        Execute(command, "(checkpoint)");
-    }
+    public void Save() => Run(_checkpoint, "(checkpoint)");
 
     public void Dispose()
     {
-        _select.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
+        // Statements left open would keep the file open after the connection closes.
+        _select?.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
+        _checkpoint?.Dispose();
         _connection.Dispose();
     }
 
-    private bool TryRead(string key, out int kind, out object? value)
+    /// <summary>Looks <paramref name="key"/> up, leaving the select on its row for the caller to read and reset.</summary>
+    private bool Find(string key)
     {
-        _selectKey.Value = key;
-        try
+        BindKey(_select, key);
+        int result = raw.sqlite3_step(_select);
+        if (result == raw.SQLITE_ROW)
         {
-            using SqliteDataReader reader = _select.ExecuteReader();
-            if (reader.Read())
-            {
-                kind = reader.GetInt32(0);
-                value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-                return true;
-            }
+            return true;
         }
-        catch (SqliteException e)
+        if (result != raw.SQLITE_DONE)
         {
-            Log.Error($"Settings: could not read '{key}' from {FilePath}: {e.Message}");
+            Log.Error($"Settings: could not read '{key}' from {FilePath}: {Failure(result)}");
         }
-        kind = 0;
-        value = null;
         return false;
     }
 
-    private void Write(string key, int kind, object? value)
+    private bool Find(string key, int kind) => Find(key) && raw.sqlite3_column_int(_select, 0) == kind;
+
+    /// <summary>The text on the select's row, as the string last read under <paramref name="key"/> when its bytes are unchanged.</summary>
+    private string Text(string key)
     {
-        _upsertKey.Value = key;
-        _upsertKind.Value = kind;
-        _upsertValue.Value = value ?? DBNull.Value;
-        _upsertValue.SqliteType = kind switch
+        // The text first, then its length: asking for UTF-8 may convert the value, which changes its length.
+        ref readonly byte first = ref raw.sqlite3_column_text(_select, 1).GetPinnableReference();
+        ReadOnlySpan<byte> utf8 = MemoryMarshal.CreateReadOnlySpan(in first, raw.sqlite3_column_bytes(_select, 1));
+        if (!_texts.TryGetValue(key, out Utf8TextCache? texts))
         {
-            KindInt => SqliteType.Integer,
-            KindFloat => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        Execute(_upsert, key);
+            texts = new Utf8TextCache(1);
+            _texts[key] = texts;
+        }
+        return texts.Get(utf8);
     }
 
-    private void Execute(SqliteCommand command, string what)
+    private void BindKey(sqlite3_stmt statement, string key) => raw.sqlite3_bind_text(statement, 1, Utf8(key, ref _keyUtf8));
+
+    private void BindWrite(string key, int kind)
     {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
+        BindKey(_upsert, key);
+        raw.sqlite3_bind_int(_upsert, 2, kind);
+    }
+
+    /// <summary>Runs a statement that returns no rows, as one auto-committed transaction.</summary>
+    private void Run(sqlite3_stmt statement, string what)
+    {
+        int result = raw.sqlite3_step(statement);
+        if (result is not (raw.SQLITE_DONE or raw.SQLITE_ROW))
         {
             // The game goes on; the lost write is reported rather than hidden.
-            Log.Error($"Settings: could not write '{what}' to {FilePath}: {e.Message}");
+            Log.Error($"Settings: could not write '{what}' to {FilePath}: {Failure(result)}");
         }
+        raw.sqlite3_reset(statement);
     }
 
-    private SqliteCommand Command(string sql, out SqliteParameter key)
+    private string Failure(int result) =>
+        $"SQLite error {result}: '{raw.sqlite3_errmsg(_db).utf8_to_string()}'";
+
+    private sqlite3_stmt Prepare(string sql)
     {
-        SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        key = command.Parameters.Add("$key", SqliteType.Text);
-        return command;
+        int result = raw.sqlite3_prepare_v2(_db, sql, out sqlite3_stmt statement);
+        if (result != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            throw new SqliteException(Failure(result), result);
+        }
+        return statement;
+    }
+
+    private static ReadOnlySpan<byte> Utf8(string text, ref byte[] buffer)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (buffer.Length < most)
+        {
+            buffer = new byte[Math.Max(most, buffer.Length * 2)];
+        }
+        return buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
     }
 
     private static SqliteConnection OpenOrRecover(string path, Func<string, SqliteConnection> open)
@@ -233,6 +302,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             {
                 throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
             }
+            // The store's own statements bypass the commands' retry on a lock, so SQLite waits for them instead.
+            raw.sqlite3_busy_timeout(connection.Handle, busySeconds * 1000);
             return connection;
         }
         catch

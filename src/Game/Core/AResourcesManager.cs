@@ -6,7 +6,8 @@ namespace Spellpage;
 
 /// <summary>
 /// Loads assets by resource path: one asset, a folder by name, a numbered series, a JSON document; and releases
-/// unreferenced assets on request, at most once a frame.
+/// unreferenced assets on request, at most once a frame, collecting the garbage collector's youngest generation
+/// with them.
 /// </summary>
 public abstract class AResourcesManager : QVBehaviour
 {
@@ -76,6 +77,10 @@ public abstract class AResourcesManager : QVBehaviour
         {
             _needUnload = false;
             releaseUnusedAssets();
+            // Play allocates nothing frame to frame, so the collector only runs when something is built. Emptying
+            // the nursery here, on the home screen right after a level build, leaves its whole budget to the play
+            // that follows instead of letting the build's bytes bring a collection into the middle of it.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         }
     }
 

@@ -35,6 +35,7 @@ public class TutorialBubble : QVBehaviour
     public Tween? timerTween;
 
     private Action? _kill;
+    private Action? _deactivate;
 
     /// <summary>Opens the bubble and types <paramref name="textToWrite"/>, or its own text when <paramref name="useInnerText"/>.</summary>
     public void DisplayBubble(string textToWrite, bool useInnerText)
@@ -58,7 +59,7 @@ public class TutorialBubble : QVBehaviour
     public void KillBubble()
     {
         animator.Enabled = false;
-        Transform.TweenScale(Folded, PopDuration).SetEase(Ease.InBack).OnComplete(Deactivate);
+        Transform.TweenScale(Folded, PopDuration).SetEase(Ease.InBack).OnComplete(_deactivate ??= Deactivate);
     }
 
     /// <summary>Runs <paramref name="lamda"/> after <paramref name="time"/> seconds, through a timer kept in <see cref="timerTween"/> so it can be stopped.</summary>

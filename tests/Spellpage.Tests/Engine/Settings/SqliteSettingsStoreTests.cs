@@ -1,3 +1,5 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Spellpage.Engine;
 
 namespace Spellpage.Tests.Engine.Settings;
@@ -68,23 +70,207 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(1.5f, reopened.GetFloat("F1"));
     }
 
+    public static TheoryData<string, string> KindChanges => new()
+    {
+        { "none", "int" }, { "none", "float" }, { "none", "string" },
+        { "int", "float" }, { "int", "string" }, { "float", "int" },
+        { "float", "string" }, { "string", "int" }, { "string", "float" },
+        { "int", "int" }, { "string", "string" },
+    };
+
     [Theory]
-    [InlineData("int")]
-    [InlineData("float")]
-    [InlineData("string")]
-    public void ReadingWithTheWrongType_GivesTheCallersDefault(string writtenAs)
+    [MemberData(nameof(KindChanges))]
+    public void ReadingWithTheWrongType_GivesTheCallersDefault_AfterAnyEarlierKind(string earlier, string writtenAs)
     {
         using var store = new SqliteSettingsStore(_dir.Path);
-        switch (writtenAs)
+        if (earlier != "none")
         {
-            case "int": store.SetInt("K", 3); break;
-            case "float": store.SetFloat("K", 3f); break;
-            default: store.SetString("K", "3"); break;
+            Write(store, earlier, "7");
+            // Read it once, so a text kept from this read cannot outlive the overwrite.
+            store.GetString("K", "dflt");
         }
-        Assert.True(store.HasKey("K"));
-        Assert.Equal(writtenAs == "int" ? 3 : -9, store.GetInt("K", -9));
-        Assert.Equal(writtenAs == "float" ? 3f : -9f, store.GetFloat("K", -9f));
-        Assert.Equal(writtenAs == "string" ? "3" : "dflt", store.GetString("K", "dflt"));
+        Write(store, writtenAs, "3");
+
+        using var reopened = new SqliteSettingsStore(_dir.Path);
+        foreach (SqliteSettingsStore reader in (ReadOnlySpan<SqliteSettingsStore>)[store, reopened])
+        {
+            Assert.True(reader.HasKey("K"));
+            Assert.Equal(writtenAs == "int" ? 3 : -9, reader.GetInt("K", -9));
+            Assert.Equal(writtenAs == "float" ? 3f : -9f, reader.GetFloat("K", -9f));
+            Assert.Equal(writtenAs == "string" ? "3" : "dflt", reader.GetString("K", "dflt"));
+        }
+    }
+
+    [Theory]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    [InlineData(0)]
+    public void Ints_ReadBackExactly(int value)
+    {
+        using var store = new SqliteSettingsStore(_dir.Path);
+        store.SetInt("I", value);
+        Assert.Equal(value, store.GetInt("I", 42));
+    }
+
+    public static TheoryData<string[]> TextSequences => new()
+    {
+        new[] { "a", "b", "a" },
+        new[] { "same", "same", "same" },
+        new[] { "", "e", "" },
+        new[] { "ab", "a", "ab" },
+        new[] { "a", "a\0b", "a" },
+        new[] { "é", "e\u0301", "é" },
+        new[] { "{\"BANNERHouseZZ\":8E-05}", "{}", "{\"BANNERHouseZZ\":4E-05}" },
+        new[] { new string('x', 300), "short", new string('y', 5000) },
+        new[] { "emoji 🪄", "emoji 🪄!", "emoji 🪄" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextSequences))]
+    public void ATextThatChanges_ReadsAsItsNewValue_FromTheWriterAndFromAnotherConnection(string[] values)
+    {
+        using var writer = new SqliteSettingsStore(_dir.Path);
+        using var other = new SqliteSettingsStore(_dir.Path);
+        foreach (string value in values)
+        {
+            // The other connection read the previous value, so only the file can tell it that the text changed.
+            writer.SetString("T", value);
+            Assert.Equal(value, writer.GetString("T", "dflt"));
+            Assert.Equal(value, other.GetString("T", "dflt"));
+        }
+    }
+
+    [Fact]
+    public void AnUnchangedText_ReadsAsTheSameString()
+    {
+        using var store = new SqliteSettingsStore(_dir.Path);
+        store.SetString("T", "kept");
+        string first = store.GetString("T");
+        store.SetString("T", "kept");
+        Assert.Same(first, store.GetString("T"));
+    }
+
+    [Fact]
+    public void LongKeys_AreStoredWhole()
+    {
+        string longKey = new('k', 1000);
+        string sibling = longKey[..^1] + "j";
+        using var store = new SqliteSettingsStore(_dir.Path);
+        store.SetInt(longKey, 1);
+        store.SetInt(sibling, 2);
+        store.SetString("é" + longKey, "v");
+        Assert.Equal(1, store.GetInt(longKey));
+        Assert.Equal(2, store.GetInt(sibling));
+        Assert.Equal("v", store.GetString("é" + longKey));
+        Assert.False(store.HasKey(longKey[..^1]));
+    }
+
+    [Fact]
+    public void DeleteKey_RemovesThatKeyOnly_EvenRightAfterItWasRead()
+    {
+        using var store = new SqliteSettingsStore(_dir.Path);
+        store.SetString("T", "text");
+        store.SetFloat("F", 2f);
+        Assert.Equal("text", store.GetString("T"));
+
+        store.DeleteKey("T");
+        store.DeleteKey("never written");
+
+        Assert.False(store.HasKey("T"));
+        Assert.Equal("dflt", store.GetString("T", "dflt"));
+        Assert.Equal(2f, store.GetFloat("F"));
+        store.SetString("T", "text");
+        Assert.Equal("text", store.GetString("T"));
+    }
+
+    [Theory]
+    [InlineData("UTF-8")]
+    [InlineData("UTF-16le")]
+    public void AFileWrittenBeforeNow_ReadsBack_AndWritesKeepItsFormat(string encoding)
+    {
+        string path = Path.Combine(_dir.Path, SqliteSettingsStore.FileName);
+        using (var old = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            old.Open();
+            Execute(old,
+                $"PRAGMA encoding = '{encoding}';" +
+                "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                "INSERT INTO settings VALUES ('LEVEL1', 1, 5), ('Volume1', 2, 0.5), ('NaN1', 2, NULL), ('LANGUAGE1', 3, 'DÉ');");
+        }
+        using (var store = new SqliteSettingsStore(_dir.Path))
+        {
+            Assert.Equal(5, store.GetInt("LEVEL1"));
+            Assert.Equal(0.5f, store.GetFloat("Volume1"));
+            Assert.True(float.IsNaN(store.GetFloat("NaN1", 1f)));
+            Assert.Equal("DÉ", store.GetString("LANGUAGE1"));
+            store.SetInt("I", 1);
+            store.SetFloat("F", 1.5f);
+            store.SetString("S", "");
+        }
+        using var reader = new SqliteConnection($"Data Source={path};Pooling=False");
+        reader.Open();
+        using SqliteCommand rows = reader.CreateCommand();
+        rows.CommandText = "SELECT key || ':' || kind || ':' || typeof(value) FROM settings WHERE key IN ('I', 'F', 'S') ORDER BY key;";
+        using SqliteDataReader read = rows.ExecuteReader();
+        var found = new List<string>();
+        while (read.Read())
+        {
+            found.Add(read.GetString(0));
+        }
+        Assert.Equal(["F:2:real", "I:1:integer", "S:3:text"], found);
+    }
+
+    [Fact]
+    public void WritesThatMeetALock_AreLogged_AndTheStoreGoesOn()
+    {
+        using var store = new SqliteSettingsStore(_dir.Path, p => SqliteSettingsStore.Open(p, 0));
+        store.SetString("T", "before");
+        store.SetInt("I", 1);
+        using (var holder = new SqliteConnection($"Data Source={store.FilePath};Pooling=False"))
+        {
+            holder.Open();
+            Execute(holder, "BEGIN IMMEDIATE; UPDATE settings SET value = value;");
+
+            store.SetString("T", "lost");
+            store.SetInt("I", 2);
+            store.SetFloat("F", 2f);
+            store.DeleteKey("I");
+            store.DeleteAll();
+
+            // Reading goes on beside the writer and sees what was last written.
+            Assert.Equal("before", store.GetString("T"));
+            Assert.Equal(1, store.GetInt("I"));
+            Execute(holder, "ROLLBACK;");
+        }
+
+        string[] errors = [.. _lines.Where((_, i) => _levels[i] == LogLevel.Error)];
+        Assert.Equal(5, errors.Length);
+        foreach ((string line, string what) in errors.Zip(["'T'", "'I'", "'F'", "'I'", "'(all keys)'"]))
+        {
+            Assert.Contains("could not write " + what, line, StringComparison.Ordinal);
+            Assert.Contains(store.FilePath, line, StringComparison.Ordinal);
+            Assert.Contains("locked", line, StringComparison.Ordinal);
+        }
+        store.SetString("T", "after");
+        Assert.Equal("after", store.GetString("T"));
+        Assert.Equal(1, store.GetInt("I"));
+    }
+
+    private static void Write(SqliteSettingsStore store, string kind, string value)
+    {
+        switch (kind)
+        {
+            case "int": store.SetInt("K", int.Parse(value, CultureInfo.InvariantCulture)); break;
+            case "float": store.SetFloat("K", float.Parse(value, CultureInfo.InvariantCulture)); break;
+            default: store.SetString("K", value); break;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     [Theory]

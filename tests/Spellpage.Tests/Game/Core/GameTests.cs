@@ -201,7 +201,7 @@ public sealed class GameTests
     }
 
     [Fact]
-    public void LevelBuilds_AskForOneAssetReleaseOnTheNextFrame()
+    public void LevelBuilds_AskForOneAssetReleaseAndCollectionOnTheNextFrame()
     {
         int releases = 0;
         GameScene.Resources.releaseUnusedAssets = () => releases++;
@@ -211,8 +211,10 @@ public sealed class GameTests
         GameScene.Resources.UnloadUnusedAssets();
         Assert.Equal(0, releases);
 
+        int collections = GC.CollectionCount(0);
         _scene.Frame();
         _scene.Frame();
         Assert.Equal(1, releases);
+        Assert.True(GC.CollectionCount(0) > collections, "the release frame collects the youngest generation");
     }
 }
