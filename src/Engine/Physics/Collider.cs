@@ -65,13 +65,17 @@ public abstract class Collider : Component
     /// <summary>The object contacts and hits on this collider report: its rigid body's object when it has one.</summary>
     internal GameObject ReportedObject => Body?.Owner?.GameObject ?? GameObject;
 
-    internal PhysicsSystem? System;
     internal PhysicsBody? Body;
-    internal RigidBodyShape? Shape;
     internal Vector3 CachedScale;
-    internal Vector3 CachedPosition;
-    internal Quaternion CachedRotation;
     internal int CachedLayer;
+
+    /// <summary>Whether the shape in the world is the placed wrapper rather than the plain shape.</summary>
+    private bool _wrapped;
+
+    internal PhysicsSystem? System => Body?.System;
+
+    /// <summary>The shape in the library's world while the collider is in it.</summary>
+    internal RigidBodyShape? Shape => Body == null ? null : _wrapped ? _wrapper : _primitive;
 
     /// <summary>Absolute world scale the shape was last built for.</summary>
     protected Vector3 Scale => CachedScale;
@@ -107,7 +111,8 @@ public abstract class Collider : Component
         Vector3 offset = relativePosition + Vector3.Transform(center * CachedScale, relativeRotation);
         Quaternion rotation = relativeRotation * AxisRotation;
 
-        if (_primitive == null)
+        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        if (_primitive == null && !System!.Shapes.TryTake(GetType(), placed, out _primitive, out _wrapper))
         {
             _primitive = CreatePrimitive();
         }
@@ -115,7 +120,7 @@ public abstract class Collider : Component
         {
             UpdatePrimitive(_primitive);
         }
-        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        _wrapped = placed;
         if (!placed)
         {
             return _primitive;
@@ -130,6 +135,17 @@ public abstract class Collider : Component
             _wrapper.Transformation = rotation.ToJitterMatrix();
         }
         return _wrapper;
+    }
+
+    /// <summary>Hands the shapes over to the next collider of this kind, once this one's shape is out of the world.</summary>
+    internal void ReleaseShapes(ShapePool pool)
+    {
+        if (_primitive != null)
+        {
+            pool.Return(GetType(), _primitive, _wrapper);
+        }
+        _primitive = null;
+        _wrapper = null;
     }
 
     protected static float Largest(float a, float b) => MathF.Max(a, b);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace Spellpage.Engine;
@@ -7,36 +8,42 @@ namespace Spellpage.Engine;
 /// body (its own colliders and those of its children) or the fixed body of one static collider.
 /// </summary>
 /// <remarks>
-/// Both bodies of a contact raise the library's begin and end events; only the pair's first body forwards them,
-/// so each contact is queued once. The arbiter is read inside the event and never kept.
+/// A body whose component or collider left the world is kept, shapeless and fixed, for the next one: see
+/// <see cref="PhysicsSystem"/>. Its owner changes then, so nothing outside the system keeps a body.
 /// </remarks>
 internal sealed class PhysicsBody
 {
-    private readonly PhysicsSystem _system;
-    private readonly Action<Arbiter> _onBegin;
-    private readonly Action<Arbiter> _onEnd;
-
-    public PhysicsBody(PhysicsSystem system, RigidBody jitter, Rigidbody? owner)
+    public PhysicsBody(PhysicsSystem system, RigidBody jitter)
     {
-        _system = system;
+        System = system;
         Jitter = jitter;
-        Owner = owner;
         jitter.Tag = this;
-        _onBegin = OnBegin;
-        _onEnd = OnEnd;
-        jitter.BeginCollide += _onBegin;
-        jitter.EndCollide += _onEnd;
     }
+
+    public PhysicsSystem System { get; }
 
     public RigidBody Jitter { get; }
 
+    /// <summary>The transform pose the physics last wrote or read; anything else means code moved the object.</summary>
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    /// <summary>A rigid body's velocity change owed to the next step by forces and impulses.</summary>
+    public Vector3 PendingVelocity;
+
+    /// <summary>A rigid body's moves asked for the next step.</summary>
+    public bool HasMovePosition;
+    public Vector3 MoveTargetPosition;
+    public bool HasMoveRotation;
+    public Quaternion MoveTargetRotation;
+
     /// <summary>The rigid body component, or null for a static collider's body.</summary>
-    public Rigidbody? Owner { get; }
+    public Rigidbody? Owner { get; set; }
 
     public List<Collider> Colliders { get; } = [];
 
     /// <summary>Smallest extent among the colliders; a body that moves further than half of it in one step gets swept contacts.</summary>
-    public float MinExtent { get; set; } = float.PositiveInfinity;
+    public float MinExtent { get; private set; } = float.PositiveInfinity;
 
     public void RefreshMinExtent()
     {
@@ -49,21 +56,5 @@ internal sealed class PhysicsBody
             }
         }
         MinExtent = min;
-    }
-
-    private void OnBegin(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == Jitter)
-        {
-            _system.QueueContactBegin(arbiter);
-        }
-    }
-
-    private void OnEnd(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == Jitter)
-        {
-            _system.QueueContactEnd(arbiter);
-        }
     }
 }

@@ -17,7 +17,8 @@ public sealed partial class PhysicsSystem
     private readonly Collision _collision = new();
 
     /// <summary>Called by the library inside its step: copies the new contact out of the arbiter.</summary>
-    internal void QueueContactBegin(Arbiter arbiter)
+    /// <remarks>The arbiter is read inside the event and never kept.</remarks>
+    private void QueueContactBegin(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
         if (!_shapes.TryGetValue(data.Key.Key1, out Collider? a) || !_shapes.TryGetValue(data.Key.Key2, out Collider? b))
@@ -50,7 +51,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Called by the library inside its step when two shapes stop touching.</summary>
-    internal void QueueContactEnd(Arbiter arbiter)
+    private void QueueContactEnd(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
         if (!_shapes.TryGetValue(data.Key.Key1, out Collider? a) || !_shapes.TryGetValue(data.Key.Key2, out Collider? b))

@@ -47,10 +47,10 @@ public sealed partial class PhysicsSystem
             }
             Vector3 position = t.Position;
             Quaternion rotation = t.Rotation;
-            if (position != c.CachedPosition || rotation != c.CachedRotation)
+            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
             {
-                c.CachedPosition = position;
-                c.CachedRotation = rotation;
+                body.SyncedPosition = position;
+                body.SyncedRotation = rotation;
                 body.Jitter.Position = position.ToJitter();
                 body.Jitter.Orientation = rotation.ToJitter();
             }
@@ -67,43 +67,43 @@ public sealed partial class PhysicsSystem
             Transform t = rb.Transform;
             Vector3 position = t.Position;
             Quaternion rotation = t.Rotation;
-            if (position != rb.SyncedPosition)
+            if (position != body.SyncedPosition)
             {
                 jitter.Position = position.ToJitter();
-                rb.SyncedPosition = position;
+                body.SyncedPosition = position;
             }
-            if (rotation != rb.SyncedRotation)
+            if (rotation != body.SyncedRotation)
             {
                 jitter.Orientation = rotation.ToJitter();
-                rb.SyncedRotation = rotation;
+                body.SyncedRotation = rotation;
             }
 
             if (rb.IsKinematic)
             {
                 // A kinematic body travels to its target within the step, so that it pushes what is in the way.
-                if (rb.HasMovePosition)
+                if (body.HasMovePosition)
                 {
-                    jitter.Velocity = ((rb.MoveTargetPosition - jitter.Position.ToNumerics()) / step).ToJitter();
+                    jitter.Velocity = ((body.MoveTargetPosition - jitter.Position.ToNumerics()) / step).ToJitter();
                 }
-                if (rb.HasMoveRotation)
+                if (body.HasMoveRotation)
                 {
-                    jitter.AngularVelocity = AngularVelocityTowards(jitter.Orientation.ToNumerics(), rb.MoveTargetRotation, step).ToJitter();
+                    jitter.AngularVelocity = AngularVelocityTowards(jitter.Orientation.ToNumerics(), body.MoveTargetRotation, step).ToJitter();
                 }
                 continue;
             }
 
-            if (rb.HasMovePosition)
+            if (body.HasMovePosition)
             {
-                jitter.Position = rb.MoveTargetPosition.ToJitter();
+                jitter.Position = body.MoveTargetPosition.ToJitter();
             }
-            if (rb.HasMoveRotation)
+            if (body.HasMoveRotation)
             {
-                jitter.Orientation = rb.MoveTargetRotation.ToJitter();
+                jitter.Orientation = body.MoveTargetRotation.ToJitter();
             }
-            if (rb.PendingVelocity != Vector3.Zero)
+            if (body.PendingVelocity != Vector3.Zero)
             {
-                jitter.Velocity = (jitter.Velocity.ToNumerics() + rb.PendingVelocity).ToJitter();
-                rb.PendingVelocity = Vector3.Zero;
+                jitter.Velocity = (jitter.Velocity.ToNumerics() + body.PendingVelocity).ToJitter();
+                body.PendingVelocity = Vector3.Zero;
             }
             // A body that would cross more than half of its thinnest part in one step gets swept contacts, so that
             // fast projectiles cannot pass through thin walls.
@@ -121,10 +121,11 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             Rigidbody rb = _rigidbodies[i];
-            RigidBody jitter = rb.Body!.Jitter;
-            bool moved = rb.HasMovePosition || rb.HasMoveRotation;
-            rb.HasMovePosition = false;
-            rb.HasMoveRotation = false;
+            PhysicsBody body = rb.Body!;
+            RigidBody jitter = body.Jitter;
+            bool moved = body.HasMovePosition || body.HasMoveRotation;
+            body.HasMovePosition = false;
+            body.HasMoveRotation = false;
             if (rb.IsKinematic)
             {
                 if (!moved)
@@ -141,8 +142,8 @@ public sealed partial class PhysicsSystem
             Transform t = rb.Transform;
             t.SetPositionAndRotation(jitter.Position.ToNumerics(), jitter.Orientation.ToNumerics());
             // Read back rather than keep what was written: under a parent the round trip is not exact.
-            rb.SyncedPosition = t.Position;
-            rb.SyncedRotation = t.Rotation;
+            body.SyncedPosition = t.Position;
+            body.SyncedRotation = t.Rotation;
         }
     }
 

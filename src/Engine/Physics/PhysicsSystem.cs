@@ -33,18 +33,25 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<Collider> _detachedColliders = [];
 
     /// <summary>
-    /// Fixed bodies whose collider left, kept in the library's world without a shape: a level rebuild removes and
-    /// makes dozens of static colliders, and a shapeless fixed body costs the step nothing.
+    /// Bodies whose rigid body or static collider left, kept in the library's world fixed and without a shape: a
+    /// level rebuild removes and makes dozens of both, and a shapeless fixed body costs the step nothing.
     /// </summary>
-    private readonly Stack<PhysicsBody> _freeFixedBodies = new();
+    private readonly Stack<PhysicsBody> _freeBodies = new();
     private readonly int[] _layerMasks = new int[Layers.Count];
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _pairFilter;
+
+    // One handler pair for every body: each body of a contact raises the events, and the contact book keeps the
+    // pair once, so the second report of the same arbiter changes nothing.
+    private readonly Action<Arbiter> _onContactBegin;
+    private readonly Action<Arbiter> _onContactEnd;
     private bool _filterDirty;
 
     public PhysicsSystem()
     {
         Array.Fill(_layerMasks, Layers.All);
         _pairFilter = PairFilter;
+        _onContactBegin = QueueContactBegin;
+        _onContactEnd = QueueContactEnd;
         _world.DynamicTree.Filter = _pairFilter;
         _world.CcdRelaxationFactor = 1f;
         _rayPre = RayPre;
@@ -68,6 +75,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// invisible, so by default they neither catch the aim ray nor stop a projectile's sweep.
     /// </summary>
     public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>Shapes that colliders out of the world left for the next ones.</summary>
+    internal ShapePool Shapes { get; } = new();
 
     /// <summary>The physics library's world, for benchmarks and tests inside the engine.</summary>
     internal Jitter2.World JitterWorld => _world;
@@ -106,23 +116,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void Attach(Rigidbody rb)
     {
-        rb.System = this;
         if (rb.Body != null)
         {
             return;
         }
         Transform t = rb.Transform;
-        RigidBody jitter = _world.CreateRigidBody();
+        PhysicsBody body = TakeBody(rb);
+        RigidBody jitter = body.Jitter;
         jitter.Position = t.Position.ToJitter();
         jitter.Orientation = t.Rotation.ToJitter();
         jitter.Damping = (0f, AngularDamping);
-        var body = new PhysicsBody(this, jitter, rb);
         rb.Body = body;
-        rb.PendingVelocity = Vector3.Zero;
-        rb.HasMovePosition = false;
-        rb.HasMoveRotation = false;
-        rb.SyncedPosition = t.Position;
-        rb.SyncedRotation = t.Rotation;
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
         jitter.AffectedByGravity = rb.UseGravity;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AllowedMotion = ToAxes(rb.Constraints);
@@ -159,7 +165,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
         rb.Body = null;
         _rigidbodies.Remove(rb);
-        _world.Remove(body.Jitter);
+        FreeBody(body);
         // Colliders that stay in the world fall back to static geometry or to a body further up.
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -174,8 +180,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void Attach(Collider c)
     {
-        c.System = this;
-        if (c.Shape != null)
+        if (c.Body != null)
         {
             return;
         }
@@ -186,12 +191,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             return;
         }
         Transform t = c.Transform;
-        if (!_freeFixedBodies.TryPop(out PhysicsBody? body))
-        {
-            RigidBody created = _world.CreateRigidBody();
-            created.MotionType = MotionType.Static;
-            body = new PhysicsBody(this, created, null);
-        }
+        PhysicsBody body = TakeBody(null);
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
         body.Jitter.Position = t.Position.ToJitter();
         body.Jitter.Orientation = t.Rotation.ToJitter();
         AttachToBody(c, body);
@@ -210,7 +212,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (body.Owner == null)
         {
-            _freeFixedBodies.Push(body);
+            FreeBody(body);
         }
         else
         {
@@ -220,8 +222,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _shapes.Remove(shape.ShapeId);
         _colliders.Remove(c);
         _triggers.Remove(c);
-        c.Shape = null;
         c.Body = null;
+        c.ReleaseShapes(Shapes);
     }
 
     /// <summary>Takes a collider out and puts it back, for changes the library cannot make in place.</summary>
@@ -252,7 +254,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             _shapes.Remove(old.ShapeId);
             body.Jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             _shapes[shape.ShapeId] = c;
-            c.Shape = shape;
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         else if (body.Owner == null)
@@ -275,12 +276,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal void RefreshMotionType(Rigidbody rb)
     {
-        RigidBody? jitter = rb.Body?.Jitter;
-        if (jitter == null)
+        PhysicsBody? body = rb.Body;
+        if (body == null)
         {
             return;
         }
-        rb.PendingVelocity = Vector3.Zero;
+        RigidBody jitter = body.Jitter;
+        body.PendingVelocity = Vector3.Zero;
         if (rb.IsKinematic)
         {
             jitter.MotionType = MotionType.Kinematic;
@@ -303,14 +305,44 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// A shapeless body for <paramref name="owner"/> (null: a static collider), taken over from one that left or made.
+    /// A fixed body taken over has no velocity, forces or contacts left; what a rigid body sets is set by
+    /// <see cref="Attach(Rigidbody)"/>, and becoming dynamic or kinematic wakes the body with a fresh sleep timer.
+    /// </summary>
+    private PhysicsBody TakeBody(Rigidbody? owner)
+    {
+        if (!_freeBodies.TryPop(out PhysicsBody? body))
+        {
+            RigidBody created = _world.CreateRigidBody();
+            created.MotionType = MotionType.Static;
+            created.BeginCollide += _onContactBegin;
+            created.EndCollide += _onContactEnd;
+            body = new PhysicsBody(this, created);
+        }
+        body.Owner = owner;
+        body.PendingVelocity = Vector3.Zero;
+        body.HasMovePosition = false;
+        body.HasMoveRotation = false;
+        body.RefreshMinExtent();
+        return body;
+    }
+
+    /// <summary>Keeps a body whose colliders have all left for the next one: fixed, still and without swept contacts.</summary>
+    private void FreeBody(PhysicsBody body)
+    {
+        RigidBody jitter = body.Jitter;
+        jitter.MotionType = MotionType.Static;
+        jitter.EnableCcd = false;
+        body.Owner = null;
+        _freeBodies.Push(body);
+    }
+
     private void AttachToBody(Collider c, PhysicsBody body)
     {
         c.Body = body;
         RigidBodyShape shape = c.BuildShape();
-        c.Shape = shape;
         c.CachedLayer = c.GameObject.Layer;
-        c.CachedPosition = c.Transform.Position;
-        c.CachedRotation = c.Transform.Rotation;
         // The pair filter may look the shape up as soon as it is in the library's tree.
         _shapes[shape.ShapeId] = c;
         body.Colliders.Add(c);

@@ -18,20 +18,10 @@ public sealed class Rigidbody : Component
     [Authored] private bool isKinematic;
     [Authored] private RigidbodyConstraints constraints;
 
-    internal PhysicsSystem? System;
+    /// <summary>The body while in the world; the step's state of this rigid body (moves, forces, pose) lives there.</summary>
     internal PhysicsBody? Body;
 
-    /// <summary>Velocity change owed to the next step by forces and impulses.</summary>
-    internal Vector3 PendingVelocity;
-
-    internal bool HasMovePosition;
-    internal Vector3 MoveTargetPosition;
-    internal bool HasMoveRotation;
-    internal Quaternion MoveTargetRotation;
-
-    /// <summary>The transform pose the physics last wrote or read; anything else means code moved the object.</summary>
-    internal Vector3 SyncedPosition;
-    internal Quaternion SyncedRotation;
+    internal PhysicsSystem? System => Body?.System;
 
     public float Mass
     {
@@ -121,15 +111,21 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        HasMovePosition = true;
-        MoveTargetPosition = position;
+        if (Body != null)
+        {
+            Body.HasMovePosition = true;
+            Body.MoveTargetPosition = position;
+        }
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        HasMoveRotation = true;
-        MoveTargetRotation = Quaternion.Normalize(rotation);
+        if (Body != null)
+        {
+            Body.HasMoveRotation = true;
+            Body.MoveTargetRotation = Quaternion.Normalize(rotation);
+        }
     }
 
     /// <summary>Adds a force, impulse, velocity change or acceleration (see <see cref="ForceMode"/>); kinematic bodies ignore it.</summary>
@@ -140,7 +136,7 @@ public sealed class Rigidbody : Component
             return;
         }
         float step = World!.Clock.FixedDeltaTime;
-        PendingVelocity += mode switch
+        Body.PendingVelocity += mode switch
         {
             ForceMode.Force => force * (step / mass),
             ForceMode.Impulse => force / mass,
