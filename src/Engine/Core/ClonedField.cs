@@ -5,8 +5,9 @@ using System.Reflection;
 namespace Spellpage.Engine;
 
 /// <summary>
-/// One authored field as the cloner copies it. Fields of the common value types are copied in place through a
-/// typed reference: reading them by reflection would box every value, and a level rebuild copies hundreds.
+/// One authored field as the cloner copies it. Value-type fields are copied in place through a typed reference
+/// (the less common types through a typed copier made once per field): reading them by reflection would box every
+/// value, and a level rebuild copies hundreds.
 /// </summary>
 internal sealed class ClonedField
 {
@@ -20,13 +21,17 @@ internal sealed class ClonedField
         Vector3,
         Quaternion,
         Color,
+        OtherValue,
         Shared,
     }
+
+    private delegate void ValueCopy(TypedReference from, TypedReference to);
 
     private static readonly ConcurrentDictionary<Type, ClonedField[]> Cache = new();
 
     private readonly FieldInfo[] _path;
     private readonly Plain _plain;
+    private readonly ValueCopy? _otherValue;
 
     private ClonedField(FieldInfo field)
     {
@@ -40,8 +45,14 @@ internal sealed class ClonedField
             : t == typeof(Vector3) ? Plain.Vector3
             : t == typeof(Quaternion) ? Plain.Quaternion
             : t == typeof(Color) ? Plain.Color
+            : t.IsValueType && !t.IsByRefLike ? Plain.OtherValue
             : field.IsDefined(typeof(SharedOnCopyAttribute)) ? Plain.Shared
             : Plain.None;
+        if (_plain == Plain.OtherValue)
+        {
+            _otherValue = typeof(ClonedField).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(t).CreateDelegate<ValueCopy>();
+        }
     }
 
     public FieldInfo Field { get; }
@@ -85,7 +96,13 @@ internal sealed class ClonedField
             case Plain.Color:
                 __refvalue(to, Color) = __refvalue(from, Color);
                 break;
+            case Plain.OtherValue:
+                _otherValue!(from, to);
+                break;
         }
         return true;
     }
+
+    /// <summary>Enums, other numbers and authored structs: typed, so the value is never boxed.</summary>
+    private static void CopyValue<T>(TypedReference from, TypedReference to) => __refvalue(to, T) = __refvalue(from, T);
 }

@@ -6,7 +6,8 @@ namespace Spellpage.Engine;
 /// <summary>
 /// Deep copy of an object tree with its components and their authored field values. References to objects and
 /// components inside the tree are remapped to the copies; references outside it (other objects, assets) are kept.
-/// Lists, arrays and [Serializable] plain records are copied so instances never share mutable authored data.
+/// Lists, arrays and [Serializable] plain records are copied so instances never share mutable authored data
+/// (an empty array, which nothing can change, is shared).
 /// The copy is built outside any world; the caller attaches it.
 /// </summary>
 internal static class ObjectCloner
@@ -17,6 +18,8 @@ internal static class ObjectCloner
 
     /// <summary>Whether values of a type are plain records to copy; asking the type each time allocates.</summary>
     private static readonly ConcurrentDictionary<Type, bool> CopiedRecords = new();
+
+    private static readonly ConcurrentDictionary<Type, ListCopier> ListCopiers = new();
 
     public static GameObject Clone(GameObject original)
     {
@@ -82,8 +85,47 @@ internal static class ObjectCloner
             ClonedField f = fields[i];
             if (!f.TryCopyPlain(source, target))
             {
-                f.Field.SetValue(target, CopyValue(f.Field.GetValue(source), map));
+                object? value = f.Field.GetValue(source);
+                f.Field.SetValue(target, IsList(value) ? CopyList(value!, f.Field.GetValue(target), map) : CopyValue(value, map));
             }
+        }
+    }
+
+    private static bool IsList(object? value) => value is IList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>
+    /// A copy of the list <paramref name="source"/>; <paramref name="own"/> is what the copy's field holds from its
+    /// field initialiser, filled instead of replaced when it is an empty list of its own.
+    /// </summary>
+    private static object CopyList(object source, object? own, Dictionary<object, object> map) =>
+        ListCopiers.GetOrAdd(source.GetType(), static t => (ListCopier)Activator.CreateInstance(typeof(ListCopier<>).MakeGenericType(t.GetGenericArguments()))!)
+            .Copy(source, own, map);
+
+    private abstract class ListCopier
+    {
+        public abstract object Copy(object source, object? own, Dictionary<object, object> map);
+    }
+
+    /// <summary>Typed, so elements of value types are not boxed, and the copy is sized once.</summary>
+    private sealed class ListCopier<T> : ListCopier
+    {
+        private static readonly bool KeptAsTheyAre = typeof(T).IsValueType || typeof(T) == typeof(string);
+
+        public override object Copy(object source, object? own, Dictionary<object, object> map)
+        {
+            var from = (List<T>)source;
+            List<T> copy = own is List<T> { Count: 0 } fresh && !ReferenceEquals(fresh, from) ? fresh : new List<T>(from.Count);
+            if (KeptAsTheyAre)
+            {
+                copy.AddRange(from);
+                return copy;
+            }
+            copy.EnsureCapacity(from.Count);
+            for (int i = 0; i < from.Count; i++)
+            {
+                copy.Add((T)CopyValue(from[i], map)!);
+            }
+            return copy;
         }
     }
 
@@ -103,6 +145,11 @@ internal static class ObjectCloner
                 return map.TryGetValue(c, out object? mc) ? mc : c;
             case Array array:
             {
+                if (array.Length == 0)
+                {
+                    // Nothing in it can change, so the copy may share it.
+                    return array;
+                }
                 Type elementType = array.GetType().GetElementType()!;
                 var copy = Array.CreateInstance(elementType, array.Length);
                 if (elementType.IsValueType || elementType == typeof(string))
@@ -117,16 +164,8 @@ internal static class ObjectCloner
                 }
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                // The constructor without arguments is the one the runtime makes without binding by reflection each time.
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    copy.Add(CopyValue(list[i], map));
-                }
-                return copy;
-            }
+            case IList when IsList(value):
+                return CopyList(value, null, map);
             default:
             {
                 Type type = value.GetType();

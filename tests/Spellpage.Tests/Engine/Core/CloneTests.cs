@@ -37,6 +37,22 @@ public sealed class CloneTests
         }
     }
 
+    internal struct Span2
+    {
+        public float From;
+        public float To;
+    }
+
+    internal sealed class Holders : Component
+    {
+        public uint seed;
+        public Span2 span;
+        public List<Mood> moods = [];
+        public List<Holders> peers = [];
+        public Holders[] none = [];
+        public List<string> names = ["made by the constructor"];
+    }
+
     [Fact]
     public void Instantiate_CopiesEveryKindOfValueField_AndGivesTheCopyItsOwnArraysAndLists()
     {
@@ -147,5 +163,33 @@ public sealed class CloneTests
         added.Transform.SetParent(null);
         Assert.Equal(children, copy.ChildCount);
         Assert.Null(copy.Find("Added"));
+    }
+
+    [Fact]
+    public void Instantiate_CopiesListsPerCopy_RemapsTheirReferences_AndDropsWhatTheConstructorPutInThem()
+    {
+        var world = new World();
+        GameObject template = GameObject.CreateTemplate("T");
+        Holders h = template.AddComponent<Holders>();
+        Holders outside = new GameObject("Outside").AddComponent<Holders>();
+        h.seed = uint.MaxValue;
+        h.span = new Span2 { From = 1f, To = 2f };
+        h.moods = [Mood.Cross, Mood.Calm, Mood.Cross];
+        h.peers = [h, outside];
+        h.names = [];
+
+        Holders a = world.Instantiate(template).GetComponent<Holders>()!;
+        Holders b = world.Instantiate(template).GetComponent<Holders>()!;
+        a.moods.Add(Mood.Calm);
+        a.none = [a];
+
+        Assert.Equal((uint.MaxValue, 1f, 2f), (b.seed, b.span.From, b.span.To));
+        Assert.Equal([Mood.Cross, Mood.Calm, Mood.Cross], b.moods);
+        Assert.Equal(3, h.moods.Count);
+        Assert.Equal([b, outside], b.peers);
+        Assert.NotSame(h.peers, b.peers);
+        Assert.Empty(b.names);
+        Assert.Empty(b.none);
+        Assert.Empty(h.none);
     }
 }
