@@ -101,7 +101,7 @@ public sealed partial class Animator
     private bool TestsTrigger(AnimatorState? state, out int slot)
     {
         slot = -1;
-        return state != null && state.parameter.Length > 0 && _slotIndex.TryGetValue(state.parameter, out slot)
+        return state != null && state.parameter.Length > 0 && TryFindSlot(state.parameter, out slot)
             && _slots[slot].Type == AnimatorParameterType.Trigger;
     }
 

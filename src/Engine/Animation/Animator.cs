@@ -23,7 +23,6 @@ public sealed partial class Animator : Component
     [Authored] private float speed = 1f;
 
     private readonly List<Slot> _slots = [];
-    private readonly Dictionary<string, int> _slotIndex = new(StringComparer.Ordinal);
 
     private struct Slot
     {
@@ -64,7 +63,7 @@ public sealed partial class Animator : Component
 
     public AnimatorParameterType GetParameterType(int index) => _slots[index].Type;
 
-    public bool HasParameter(string name) => _slotIndex.ContainsKey(name);
+    public bool HasParameter(string name) => TryFindSlot(name, out _);
 
     public bool GetBool(string name) => Value(name) != 0f;
 
@@ -86,7 +85,7 @@ public sealed partial class Animator : Component
 
     public void ResetTrigger(string name)
     {
-        if (_slotIndex.TryGetValue(name, out int i) && _slots[i].Type == AnimatorParameterType.Trigger)
+        if (TryFindSlot(name, out int i) && _slots[i].Type == AnimatorParameterType.Trigger)
         {
             SetSlotValue(i, 0f);
         }
@@ -95,7 +94,7 @@ public sealed partial class Animator : Component
     /// <summary>Game seconds since the trigger was last set, or infinity if never; lets the front end play a gesture a trigger asked for.</summary>
     public float GetTimeSinceTrigger(string name)
     {
-        if (!_slotIndex.TryGetValue(name, out int i) || double.IsNegativeInfinity(_slots[i].LastTriggeredAt) || World == null)
+        if (!TryFindSlot(name, out int i) || double.IsNegativeInfinity(_slots[i].LastTriggeredAt) || World == null)
         {
             return float.PositiveInfinity;
         }
@@ -115,11 +114,30 @@ public sealed partial class Animator : Component
 
     public override void OnDisable() => World?.FindSystem<AnimatorSystem>()?.Remove(this);
 
-    private float Value(string name) => _slotIndex.TryGetValue(name, out int i) ? _slots[i].Value : 0f;
+    private float Value(string name) => TryFindSlot(name, out int i) ? _slots[i].Value : 0f;
+
+    /// <summary>
+    /// A model has a handful of parameters, so the slots are scanned: a name index would cost every animator of a
+    /// rebuilt level a dictionary for no faster lookup.
+    /// </summary>
+    private bool TryFindSlot(string name, out int index)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (string.Equals(_slots[i].Name, name, StringComparison.Ordinal))
+            {
+                index = i;
+                return true;
+            }
+        }
+        index = -1;
+        return false;
+    }
 
     private void Write(string name, AnimatorParameterType type, float value)
     {
-        if (!_slotIndex.TryGetValue(name, out int i))
+        if (!TryFindSlot(name, out int i))
         {
             i = AddSlot(name, type, 0f);
         }
@@ -148,18 +166,17 @@ public sealed partial class Animator : Component
     {
         ArgumentNullException.ThrowIfNull(name);
         _slots.Add(new Slot { Name = name, Type = type, Value = value, LastTriggeredAt = double.NegativeInfinity });
-        _slotIndex[name] = _slots.Count - 1;
         return _slots.Count - 1;
     }
 
     private void BuildParameters()
     {
         _slots.Clear();
-        _slotIndex.Clear();
+        _slots.EnsureCapacity(parameters.Count);
         for (int i = 0; i < parameters.Count; i++)
         {
             AnimatorParameter p = parameters[i];
-            if (p == null || string.IsNullOrEmpty(p.name) || _slotIndex.ContainsKey(p.name))
+            if (p == null || string.IsNullOrEmpty(p.name) || TryFindSlot(p.name, out _))
             {
                 continue;
             }
