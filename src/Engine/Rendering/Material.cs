@@ -21,8 +21,13 @@ public sealed class Material : Asset
     /// <summary>Queue of see-through surfaces, drawn after the solid ones, back to front.</summary>
     public const int TransparentQueue = 3000;
 
+    private const string InstanceSuffix = " (Instance)";
+
     private readonly PropertyTable _properties = new();
-    private readonly List<string> _keywords = [];
+    /// <summary>Made on the first keyword: most materials, and the instances renderers copy from them, have none.</summary>
+    private List<string>? _keywords;
+
+    private string? _instanceName;
 
     /// <summary>A white material with <paramref name="shader"/> (the default shader when none is given).</summary>
     public Material(Shader? shader = null)
@@ -134,17 +139,17 @@ public sealed class Material : Asset
     {
         if (!IsKeywordEnabled(keyword))
         {
-            _keywords.Add(keyword);
+            (_keywords ??= []).Add(keyword);
         }
     }
 
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void DisableKeyword(string keyword) => _keywords?.Remove(keyword);
 
     public bool IsKeywordEnabled(string keyword)
     {
-        for (int i = 0; i < _keywords.Count; i++)
+        for (int i = 0; i < KeywordCount; i++)
         {
-            if (string.Equals(_keywords[i], keyword, StringComparison.Ordinal))
+            if (string.Equals(_keywords![i], keyword, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -152,9 +157,29 @@ public sealed class Material : Asset
         return false;
     }
 
-    public int KeywordCount => _keywords.Count;
+    public int KeywordCount => _keywords?.Count ?? 0;
 
-    public string GetKeyword(int index) => _keywords[index];
+    public string GetKeyword(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)KeywordCount, nameof(index));
+        return _keywords![index];
+    }
+
+    /// <summary>
+    /// The name of a renderer's own copy of this material: its name and " (Instance)", made once per name rather
+    /// than for every renderer that copies it.
+    /// </summary>
+    internal string InstanceName
+    {
+        get
+        {
+            if (_instanceName == null || _instanceName.Length != Name.Length + InstanceSuffix.Length || !_instanceName.StartsWith(Name, StringComparison.Ordinal))
+            {
+                _instanceName = Name + InstanceSuffix;
+            }
+            return _instanceName;
+        }
+    }
 
     /// <summary>Takes every value and keyword of <paramref name="source"/>; shader and queue stay.</summary>
     public void CopyPropertiesFrom(Material source)
@@ -163,8 +188,11 @@ public sealed class Material : Asset
         _properties.CopyFrom(source._properties);
         if (!ReferenceEquals(source, this))
         {
-            _keywords.Clear();
-            _keywords.AddRange(source._keywords);
+            _keywords?.Clear();
+            if (source.KeywordCount > 0)
+            {
+                (_keywords ??= []).AddRange(source._keywords!);
+            }
         }
     }
 

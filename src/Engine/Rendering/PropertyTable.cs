@@ -11,7 +11,9 @@ internal sealed class PropertyTable
 {
     private static readonly Vector4 IdentityScaleOffset = new(1f, 1f, 0f, 0f);
 
-    private readonly List<Entry> _entries = [];
+    // An array and a count rather than a list: every material instance a renderer makes holds a table.
+    private Entry[] _entries = [];
+    private int _count;
 
     private struct Entry
     {
@@ -21,7 +23,7 @@ internal sealed class PropertyTable
         public Texture? Texture;
     }
 
-    public int Count => _entries.Count;
+    public int Count => _count;
 
     public bool Has(string name) => IndexOf(name) >= 0;
 
@@ -37,10 +39,9 @@ internal sealed class PropertyTable
     public void Set(string name, ShaderPropertyType type, Vector4 value)
     {
         int i = IndexOfOrAdd(name, type);
-        Entry e = _entries[i];
+        ref Entry e = ref _entries[i];
         e.Type = type;
         e.Value = value;
-        _entries[i] = e;
     }
 
     public Texture? GetTexture(string name)
@@ -52,14 +53,13 @@ internal sealed class PropertyTable
     public void SetTexture(string name, Texture? texture)
     {
         int i = IndexOfOrAdd(name, ShaderPropertyType.Texture);
-        Entry e = _entries[i];
+        ref Entry e = ref _entries[i];
         if (e.Type != ShaderPropertyType.Texture)
         {
             e.Type = ShaderPropertyType.Texture;
             e.Value = IdentityScaleOffset;
         }
         e.Texture = texture;
-        _entries[i] = e;
     }
 
     /// <summary>Scale in XY and offset in ZW of a texture entry; (1, 1, 0, 0) when none is set.</summary>
@@ -73,14 +73,12 @@ internal sealed class PropertyTable
     {
         SetTexture(name, GetTexture(name));
         int i = IndexOf(name);
-        Entry e = _entries[i];
-        e.Value = scaleOffset;
-        _entries[i] = e;
+        _entries[i].Value = scaleOffset;
     }
 
-    public string NameAt(int index) => _entries[index].Name;
+    public string NameAt(int index) => At(index).Name;
 
-    public ShaderPropertyType TypeAt(int index) => _entries[index].Type;
+    public ShaderPropertyType TypeAt(int index) => At(index).Type;
 
     /// <summary>Makes this table hold exactly what <paramref name="source"/> holds, reusing its own entries.</summary>
     public void CopyFrom(PropertyTable source)
@@ -89,15 +87,33 @@ internal sealed class PropertyTable
         {
             return;
         }
-        _entries.Clear();
-        _entries.AddRange(source._entries);
+        if (_entries.Length < source._count)
+        {
+            _entries = new Entry[source._count];
+        }
+        Array.Copy(source._entries, _entries, source._count);
+        if (_count > source._count)
+        {
+            Array.Clear(_entries, source._count, _count - source._count);
+        }
+        _count = source._count;
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
+    }
+
+    private ref Entry At(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
+        return ref _entries[index];
+    }
 
     private int IndexOf(string name)
     {
-        for (int i = 0; i < _entries.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             if (string.Equals(_entries[i].Name, name, StringComparison.Ordinal))
             {
@@ -115,7 +131,11 @@ internal sealed class PropertyTable
             return i;
         }
         ArgumentNullException.ThrowIfNull(name);
-        _entries.Add(new Entry { Name = name, Type = type, Value = type == ShaderPropertyType.Texture ? IdentityScaleOffset : default });
-        return _entries.Count - 1;
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, Math.Max(4, _entries.Length * 2));
+        }
+        _entries[_count] = new Entry { Name = name, Type = type, Value = type == ShaderPropertyType.Texture ? IdentityScaleOffset : default };
+        return _count++;
     }
 }

@@ -95,7 +95,7 @@ public abstract class Renderer : Component
         {
             return current;
         }
-        Material instance = current != null ? new Material(current) { Name = current.Name + " (Instance)" } : new Material();
+        Material instance = current != null ? new Material(current) { Name = current.InstanceName } : new Material();
         instance.InstanceOwner = this;
         SetSharedMaterial(index, instance);
         return instance;

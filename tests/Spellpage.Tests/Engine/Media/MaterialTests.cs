@@ -150,6 +150,54 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void WithoutKeywords_NoneIsListed_AndOnesTakenLaterStayOnTheirOwnMaterial()
+    {
+        var plain = new Material();
+        var copy = new Material(plain);
+        copy.EnableKeyword("_EMISSION");
+        plain.CopyPropertiesFrom(new Material());
+
+        Assert.Equal(0, plain.KeywordCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plain.GetKeyword(0));
+        Assert.False(plain.IsKeywordEnabled("_EMISSION"));
+        Assert.Equal("_EMISSION", copy.GetKeyword(0));
+        copy.CopyPropertiesFrom(plain);
+        Assert.Equal(0, copy.KeywordCount);
+    }
+
+    [Fact]
+    public void CopyingFromAMaterialWithFewerValues_LeavesNoneOfTheOldOnes()
+    {
+        var rich = new Material();
+        rich.SetFloat("_A", 1f);
+        rich.SetFloat("_B", 2f);
+        rich.SetTexture("_NoiseTex", null);
+        var poor = new Material();
+
+        rich.CopyPropertiesFrom(poor);
+        rich.SetFloat("_C", 3f);
+
+        Assert.Equal(2, rich.PropertyCount);
+        Assert.False(rich.HasProperty("_A") || rich.HasProperty("_B") || rich.HasProperty("_NoiseTex"));
+        Assert.Equal(3f, rich.GetFloat("_C"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rich.GetPropertyName(2));
+    }
+
+    [Fact]
+    public void RenderersCopies_AreNamedAfterTheSharedMaterial_AsItIsNamedWhenCopied()
+    {
+        _ = new World();
+        var shared = new Material { Name = "Hair" };
+        MeshRenderer a = NewRenderer("A", shared);
+        MeshRenderer b = NewRenderer("B", shared);
+
+        string first = a.Material.Name;
+        shared.Name = "Hay";
+
+        Assert.Equal(("Hair (Instance)", "Hay (Instance)"), (first, b.Material.Name));
+    }
+
+    [Fact]
     public void NamedProperties_RoundTrip_AndOnlySetOnesExist()
     {
         var mat = new Material(Shader.Find("Dissolve"));
