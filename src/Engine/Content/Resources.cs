@@ -16,6 +16,7 @@ public static class Resources
     private static readonly Dictionary<Type, ResourceKind> Kinds = [];
     private static readonly Dictionary<(Type, string), object> Cache = [];
     private static readonly Dictionary<(Type, string), WeakReference<object>> Released = [];
+    private static readonly List<(Type, string)> CollectedKeys = [];
     private static readonly ResourceKind TemplateKind = new(typeof(GameObject), [".json"], TemplateReader.Read,
         (file, full) => ContentDocument.KindOfFile(file, full) == ContentDocument.TemplateKind);
     private static readonly ResourceKind DataAssetKind = new(typeof(DataAsset), [".json"], DataAssetReader.Read,
@@ -137,10 +138,19 @@ public static class Resources
             Released[entry.Key] = new WeakReference<object>(entry.Value);
         }
         Cache.Clear();
-        foreach ((Type, string) key in Released.Where(e => !e.Value.TryGetTarget(out _)).Select(e => e.Key).ToList())
+        // Called after every level build: the keys of collected assets are gathered in a kept list, not a query's.
+        foreach (KeyValuePair<(Type, string), WeakReference<object>> entry in Released)
         {
-            Released.Remove(key);
+            if (!entry.Value.TryGetTarget(out _))
+            {
+                CollectedKeys.Add(entry.Key);
+            }
         }
+        for (int i = 0; i < CollectedKeys.Count; i++)
+        {
+            Released.Remove(CollectedKeys[i]);
+        }
+        CollectedKeys.Clear();
     }
 
     /// <summary>
