@@ -12,6 +12,11 @@ public static partial class TweenShortcuts
         world.GetSystem<TweenSystem>().To(material, static m => ((Material)m).Color.a, static (m, v) => ((Material)m).Color = ((Material)m).Color.WithAlpha(v),
             to, duration, default(FloatLerp));
 
+    /// <summary>Fades a sprite's tint to <paramref name="to"/>; the renderer is the target.</summary>
+    public static Tween TweenColor(this SpriteRenderer renderer, Color to, float duration) =>
+        SystemOf(renderer.Transform).To(renderer, static r => ((SpriteRenderer)r).Color, static (r, v) => ((SpriteRenderer)r).Color = v,
+            to, duration, default(ColorLerp));
+
     /// <summary>Tweens a named colour property of a material.</summary>
     public static Tween TweenColor(this Material material, World world, string property, Color to, float duration) =>
         world.GetSystem<TweenSystem>().To(material, () => material.GetColor(property), v => material.SetColor(property, v), to, duration);

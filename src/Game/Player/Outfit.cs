@@ -37,6 +37,7 @@ public class Outfit : QVBehaviour
     public void SetUpOutfit(SkinnedMeshRenderer skinMR)
     {
         outfitPartsPos ??= GetComponentInParent<OutfitPartsPos>(includeInactive: true);
+        childList.EnsureCapacity(childList.Count + Transform.ChildCount);
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             childList.Add(Transform.GetChild(i));

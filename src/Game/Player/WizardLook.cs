@@ -14,6 +14,9 @@ namespace Spellpage;
 /// </remarks>
 internal static class WizardLook
 {
+    /// <summary>The hair model's renderers while it is tinted; kept, since every level build dresses a new wizard.</summary>
+    private static readonly List<MeshRenderer> HairParts = [];
+
     /// <summary>
     /// Replaces <paramref name="current"/> with the hair model of the choice, under the same parent and at the same
     /// local position, with no local rotation; returns the hair now worn.
@@ -92,7 +95,8 @@ internal static class WizardLook
     /// </summary>
     private static void TintHairModel(GameObject hair, Color color)
     {
-        List<MeshRenderer> parts = hair.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        List<MeshRenderer> parts = HairParts;
+        hair.GetComponentsInChildren(includeInactive: true, parts);
         if (parts.Count == 0)
         {
             return;
@@ -107,6 +111,7 @@ internal static class WizardLook
                 parts[i].SharedMaterial = own;
             }
         }
+        parts.Clear();
     }
 
     private static bool InCatalogue(int index, int count, string catalogue)

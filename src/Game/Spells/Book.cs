@@ -91,9 +91,8 @@ public class Book : QVBehaviour
     public void ChangePower(bool next)
     {
         qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, _soundKey, 0.03f);
-        TweenSystem tweens = World!.GetSystem<TweenSystem>();
         float fadeIn = next ? 0.1f : 0.05f;
-        FadeColor(tweens, iPower, Clear, next ? 0.05f : 0.15f).OnComplete(() =>
+        iPower.TweenColor(Clear, next ? 0.05f : 0.15f).OnComplete(() =>
         {
             Sprite? sprite = SpriteOf(_powerID);
             iPower.Sprite = sprite;
@@ -102,12 +101,12 @@ public class Book : QVBehaviour
             {
                 castIcon.Sprite = sprite;
             }
-            FadeColor(tweens, iPower, Color.White, fadeIn);
+            iPower.TweenColor(Color.White, fadeIn);
         });
-        FadeColor(tweens, iPowerPrevious, Clear, 0.05f).OnComplete(() =>
+        iPowerPrevious.TweenColor(Clear, 0.05f).OnComplete(() =>
         {
             iPowerPrevious.Sprite = SpriteOf(_powerID - 1 >= 0 ? _powerID - 1 : unlockedCount - 1);
-            FadeColor(tweens, iPowerPrevious, Silhouette, 0.05f);
+            iPowerPrevious.TweenColor(Silhouette, 0.05f);
         });
     }
 
@@ -115,7 +114,4 @@ public class Book : QVBehaviour
     public void SetPlayerPowerID() => player.SetPowerID(_powerID);
 
     private Sprite? SpriteOf(int index) => (uint)index < (uint)sprites.Length ? sprites[index] : null;
-
-    private static Tween FadeColor(TweenSystem tweens, SpriteRenderer renderer, Color to, float duration) =>
-        tweens.To(renderer, () => renderer.Color, c => renderer.Color = c, to, duration);
 }
