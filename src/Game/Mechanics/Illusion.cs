@@ -37,6 +37,9 @@ public class Illusion : Interactable
     /// <summary>The renderers under <see cref="_visualContainer"/>, collected at creation.</summary>
     private readonly List<Renderer> _renderer = [];
 
+    /// <summary>Renderers copy a block they are given, so one serves every instant change.</summary>
+    private static readonly PropertyBlock ScratchBlock = new();
+
     private Tween _sequence;
 
     public bool IsReal => _isReal;
@@ -65,11 +68,16 @@ public class Illusion : Interactable
         float alpha = isVisible ? _visibleAlpha : _invisibleAlpha;
         // A fade still running jumps to its end, so the new one starts from where the old one was heading.
         _sequence.Kill(complete: true);
-        _sequence = FadeRenderer(_renderer, alpha, duration);
         if (duration <= 0f)
         {
-            // An instant change shows in this very frame, not after the next tween update.
-            _sequence.Kill(complete: true);
+            // An instant change (every illusion's first look, at each level build) shows in this very frame and
+            // needs no tween.
+            _sequence = default;
+            SetRendererAlpha(_renderer, alpha);
+        }
+        else
+        {
+            _sequence = FadeRenderer(_renderer, alpha, duration);
         }
         if (_root == null)
         {
@@ -104,6 +112,19 @@ public class Illusion : Interactable
             }, targetAlpha, fadeDuration));
         }
         return sequence;
+    }
+
+    /// <summary>What a finished <see cref="FadeRenderer"/> leaves: each renderer's "_Color" override white at <paramref name="alpha"/>.</summary>
+    private static void SetRendererAlpha(List<Renderer> renderers, float alpha)
+    {
+        PropertyBlock block = ScratchBlock;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].GetPropertyBlock(block);
+            block.SetColor(ColorProperty, new Color(1f, 1f, 1f, alpha));
+            renderers[i].SetPropertyBlock(block);
+        }
+        block.Clear();
     }
 
     private void Reveal(GameObject other)
