@@ -59,7 +59,10 @@ public class Enemy : QVBehaviour
     private Animator? _animator;
     private SBoss? _sboss;
     private Tween _freezTimer;
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     private Action? _unFreez;
     private Action? _attackHitTest;
@@ -78,12 +81,6 @@ public class Enemy : QVBehaviour
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _currentHealth = enemyStats.health;
         healthBar.FirstSetUp(enemyStats.health);
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
-        _unFreez = UnFreez;
-        _attackHitTest = AttackHitTest;
-        _dissolveStep = DissolveStep;
-        _goneStep = GoneStep;
-        _winStep = WinStep;
         if (isBoss)
         {
             _sboss = GetComponent<SBoss>();
@@ -205,7 +202,7 @@ public class Enemy : QVBehaviour
         }
         icePrison?.ShowAndPlay();
         PlaySound("Freeze");
-        _freezTimer = CastSpellAfter(_unFreez!, FreezeSeconds);
+        _freezTimer = CastSpellAfter(_unFreez ??= UnFreez, FreezeSeconds);
     }
 
     /// <summary>Shatters the ice at once and thaws; the pending thaw is dropped.</summary>
@@ -252,7 +249,7 @@ public class Enemy : QVBehaviour
         canAttack = false;
         _animator?.SetTrigger("Attack");
         PlaySound("EnemyAttack");
-        InvokeCallback(enemyStats.attackCooldown, _attackHitTest!);
+        InvokeCallback(enemyStats.attackCooldown, _attackHitTest ??= AttackHitTest);
     }
 
     public void Die()
@@ -271,7 +268,7 @@ public class Enemy : QVBehaviour
             _collider.Enabled = false;
         }
         PlaySound("EnemyDie");
-        InvokeCallback(DissolveAfter, _dissolveStep!);
+        InvokeCallback(DissolveAfter, _dissolveStep ??= DissolveStep);
     }
 
     /// <summary>Blinks every 3D renderer of the enemy in <paramref name="blinkColor"/>.</summary>
@@ -313,14 +310,14 @@ public class Enemy : QVBehaviour
             return;
         }
         dissolve.Dissolve(0f, DissolveSeconds);
-        InvokeCallback(GoneAfterDissolveStart, _goneStep!);
+        InvokeCallback(GoneAfterDissolveStart, _goneStep ??= GoneStep);
     }
 
     private void GoneStep()
     {
         if (isBoss)
         {
-            InvokeCallback(BossWinAfterGone, _winStep!);
+            InvokeCallback(BossWinAfterGone, _winStep ??= WinStep);
             return;
         }
         GameObject.SetActive(false);
@@ -328,5 +325,5 @@ public class Enemy : QVBehaviour
 
     private void WinStep() => game.Win();
 
-    private void PlaySound(string name) => qvManager?.soundManager?.PlayEffect(name, 1f, 1f, _soundKey, 0.03f);
+    private void PlaySound(string name) => qvManager?.soundManager?.PlayEffect(name, 1f, 1f, SoundKey, 0.03f);
 }

@@ -15,13 +15,10 @@ public class TurretCube : QVBehaviour
     /// <summary>Countdown to the next shot; its start value delays the first. It stands still outside play.</summary>
     public float cdAttack = 1.5f;
 
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
 
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
-    }
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnUpdate()
     {
@@ -45,6 +42,6 @@ public class TurretCube : QVBehaviour
     public void Fire()
     {
         Instantiate(projectile, firePoint.Position, firePoint.Rotation, game.map?.Transform);
-        qvManager?.soundManager?.PlayEffect("TurretShot", 0.7f, 1f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("TurretShot", 0.7f, 1f, SoundKey, 0.03f);
     }
 }

@@ -82,7 +82,10 @@ public class BossPoseAnimator : QVBehaviour
     private bool _shieldShown;
     private float _volleySeen = float.PositiveInfinity;
     private float _summonSeen = float.PositiveInfinity;
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
@@ -101,7 +104,6 @@ public class BossPoseAnimator : QVBehaviour
         _orb.ApplyScale(Vector3.Zero);
         _shieldScale = shield != null ? shield.Transform.LocalScale : Vector3.One;
         _lastPosition = Transform.Position;
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnLateUpdate()
@@ -228,7 +230,7 @@ public class BossPoseAnimator : QVBehaviour
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, _soundKey, 0.03f);
+            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey, 0.03f);
         }
     }
 }

@@ -35,14 +35,16 @@ public class RivalCues : QVBehaviour
     private Vector3 _lastPosition;
     private float _charged;
     private bool _wasCharging;
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
         _orbScale = chargeOrb.LocalScale;
         chargeOrb.LocalScale = Vector3.Zero;
         _lastPosition = character.Transform.Position;
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnLateUpdate()
@@ -81,7 +83,7 @@ public class RivalCues : QVBehaviour
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, _soundKey, 0.03f);
+            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey, 0.03f);
         }
     }
 }

@@ -45,13 +45,15 @@ public class PressMechanism : QVBehaviour
 
     private Material? _initButtonMat;
     private MeshRenderer? _buttonRenderer;
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
         _buttonRenderer = button.GameObject.GetComponent<MeshRenderer>();
         _initButtonMat = _buttonRenderer?.SharedMaterial;
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnFixedUpdate() => CheckPressed();
@@ -78,7 +80,7 @@ public class PressMechanism : QVBehaviour
         PressButton();
         door.KillTweens();
         door.TweenPosition(openPos.Position, OpenDuration).SetEase(Ease.Linear);
-        qvManager?.soundManager?.PlayEffect("DoorOpen", 0.7f, 1.2f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("DoorOpen", 0.7f, 1.2f, SoundKey, 0.03f);
     }
 
     public void CloseDoor()
@@ -106,7 +108,7 @@ public class PressMechanism : QVBehaviour
         {
             _buttonRenderer.SharedMaterial = pressButtonGreenMat;
         }
-        qvManager?.soundManager?.PlayEffect("ButtonPress", 1f, 1f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("ButtonPress", 1f, 1f, SoundKey, 0.03f);
     }
 
     public void UnPressButton()
@@ -117,6 +119,6 @@ public class PressMechanism : QVBehaviour
         {
             _buttonRenderer.SharedMaterial = _initButtonMat;
         }
-        qvManager?.soundManager?.PlayEffect("ButtonPress", 0.8f, 0.8f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("ButtonPress", 0.8f, 0.8f, SoundKey, 0.03f);
     }
 }

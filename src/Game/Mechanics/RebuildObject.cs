@@ -25,20 +25,23 @@ public class RebuildObject : QVBehaviour
     /// <summary>Local Euler angles of the pieces, recorded at creation.</summary>
     [NonSerialized] public List<Vector3> vectRots = [];
 
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+
     private Action? _playCloc;
 
     public override void OnCreate()
     {
         base.OnCreate();
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
-        _playCloc = PlayCloc;
-        List<Rigidbody> bodies = GameObject.GetComponentsInChildren<Rigidbody>();
-        for (int i = 0; i < bodies.Count; i++)
+        GameObject.GetComponentsInChildren(false, fractures);
+        vectPoses.EnsureCapacity(fractures.Count);
+        vectRots.EnsureCapacity(fractures.Count);
+        for (int i = 0; i < fractures.Count; i++)
         {
-            fractures.Add(bodies[i]);
-            vectPoses.Add(bodies[i].Transform.Position);
-            vectRots.Add(bodies[i].Transform.LocalEulerAngles);
+            vectPoses.Add(fractures[i].Transform.Position);
+            vectRots.Add(fractures[i].Transform.LocalEulerAngles);
         }
     }
 
@@ -58,18 +61,18 @@ public class RebuildObject : QVBehaviour
     /// <summary>Sends every recorded piece back to its world pose along its own arc.</summary>
     public void Rebuild()
     {
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
         for (int i = 0; i < fractures.Count; i++)
         {
             Rigidbody piece = fractures[i];
             piece.IsKinematic = true;
             float duration = 0.5f + 1.5f * GameRandom.NextSingle();
             float height = 0.5f + GameRandom.NextSingle();
-            piece.Transform.TweenJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc);
+            piece.Transform.TweenJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc ??= PlayCloc);
             piece.Transform.TweenRotation(vectRots[i], duration);
         }
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey, 0.03f);
 }

@@ -58,7 +58,11 @@ public class Rebuildable : Interactable
     public float addForce = 500f;
 
     private bool _isDestroy;
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
+
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+
     private Action? _playCloc;
     private Action? _runAfterRebuild;
 
@@ -68,9 +72,6 @@ public class Rebuildable : Interactable
     public override void OnCreate()
     {
         base.OnCreate();
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
-        _playCloc = PlayCloc;
-        _runAfterRebuild = RunAfterRebuild;
         starsIndicator?.SetActive(false);
         if (startAsBroken)
         {
@@ -126,7 +127,7 @@ public class Rebuildable : Interactable
             return;
         }
         _isDestroy = true;
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
         player?.ClearInteractable();
         GameObject.Layer = Layers.NameToLayer("Rebuildable");
         Explode(collision);
@@ -160,7 +161,7 @@ public class Rebuildable : Interactable
             return;
         }
         _isDestroy = false;
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
         int count = Math.Min(fractures.Count, Math.Min(vectPoses.Count, vectRots.Count));
         for (int i = 0; i < count; i++)
         {
@@ -168,17 +169,17 @@ public class Rebuildable : Interactable
             piece.IsKinematic = true;
             float duration = MinJumpDuration + (MaxJumpDuration - MinJumpDuration) * GameRandom.NextSingle();
             float height = MinJumpHeight + (MaxJumpHeight - MinJumpHeight) * GameRandom.NextSingle();
-            piece.Transform.TweenLocalJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc);
+            piece.Transform.TweenLocalJump(vectPoses[i], height, 1, duration).OnComplete(_playCloc ??= PlayCloc);
             piece.Transform.TweenLocalRotation(vectRots[i], duration);
         }
         GameObject.Layer = Layers.NameToLayer("Default");
         interactability = onIntactModeInteractability;
         starsIndicator?.SetActive(false);
-        InvokeCallback(AfterRebuildDelay, _runAfterRebuild!);
+        InvokeCallback(AfterRebuildDelay, _runAfterRebuild ??= RunAfterRebuild);
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey, 0.03f);
 
     private void RunAfterRebuild() => GetComponent<AfterRebuild>()?.DoAfterRebuild();
 }

@@ -32,13 +32,10 @@ public class Book : QVBehaviour
 
     private int _powerID;
 
-    private string _soundKey = "";
+    // Made on the first sound: most pieces of a rebuilt level never play one.
+    private string? _soundKey;
 
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        _soundKey = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
-    }
+    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     // Every level starts on the first page.
     public override void OnStart() => RefrechBook(0);
@@ -90,7 +87,7 @@ public class Book : QVBehaviour
     /// <summary>The page-change presentation: the page sound, and both icons fading out, changing and fading back.</summary>
     public void ChangePower(bool next)
     {
-        qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, SoundKey, 0.03f);
         float fadeIn = next ? 0.1f : 0.05f;
         iPower.TweenColor(Clear, next ? 0.05f : 0.15f).OnComplete(() =>
         {

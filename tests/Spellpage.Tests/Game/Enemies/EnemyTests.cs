@@ -124,6 +124,24 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void ACopyOfAnEnemyThatWasFrozen_ThawsItselfWhenFrozen_AndLeavesTheOriginalFrozen()
+    {
+        Enemy.Freez();
+        _arena.Seconds(5.5f);
+        Enemy copy = World.Current.Instantiate(Enemy, Enemy.Transform.Parent);
+        _arena.Frame();
+
+        copy.Freez();
+        _arena.Seconds(2f);
+        Enemy.Freez();
+        _arena.Seconds(3.5f);
+
+        Assert.False(copy.frozen);
+        Assert.True(copy.canMove);
+        Assert.True(Enemy.frozen);
+    }
+
+    [Fact]
     public void AnEnemyFrozenWhileDormant_StartsMovingWhenTheWizardComesNear_ThoughStillInIce()
     {
         _arena.Hit("IceBall");
