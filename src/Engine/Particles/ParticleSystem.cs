@@ -27,7 +27,8 @@ public sealed partial class ParticleSystem : Component
     [Authored] private float gravityModifier;
     [Authored] private SimulationSpace simulationSpace = SimulationSpace.Local;
     [Authored] private float rateOverTime = 10f;
-    [Authored] private ParticleBurst[] bursts = [];
+    /// <summary>Read through copies and set as a copy, so never written in place: copies share the template's.</summary>
+    [Authored, SharedOnCopy] private ParticleBurst[] bursts = [];
     [Authored] private ParticleShape shape = new();
     [Authored] private bool colorOverLifetimeEnabled;
     [Authored] private Gradient? colorOverLifetime;

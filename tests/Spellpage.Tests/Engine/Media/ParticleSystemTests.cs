@@ -293,5 +293,21 @@ public sealed class ParticleSystemTests
         Assert.Equal(Color.Red, authored.ColorOverLifetime.Evaluate(0f));
     }
 
+    [Fact]
+    public void CopiesReadTheTemplatesBursts_AndChangingOnesBurstsLeavesTheOthers()
+    {
+        var world = new World();
+        GameObject template = GameObject.CreateTemplate("Fx");
+        ParticleSystem authored = template.AddComponent<ParticleSystem>();
+        authored.Bursts = [new ParticleBurst(0f, 5)];
+
+        ParticleSystem a = world.Instantiate(template).GetComponent<ParticleSystem>()!;
+        ParticleSystem b = world.Instantiate(template).GetComponent<ParticleSystem>()!;
+        a.Bursts[0] = new ParticleBurst(0f, 9);
+        b.Bursts = [new ParticleBurst(0f, 2)];
+
+        Assert.Equal((5, 5, 2), (authored.Bursts[0].count, a.Bursts[0].count, b.Bursts[0].count));
+    }
+
     private static Vector3[] Positions(ParticleSystem ps) => ps.Particles.ToArray().Select(p => p.Position).ToArray();
 }
