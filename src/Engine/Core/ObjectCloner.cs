@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Spellpage.Engine;
 
@@ -20,6 +21,13 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, bool> CopiedRecords = new();
 
     private static readonly ConcurrentDictionary<Type, ListCopier> ListCopiers = new();
+
+    /// <summary>
+    /// The constructor of each component type copied. Holding it keeps the runtime's reflection data of the type
+    /// alive, which is otherwise weakly held: a type declaring no field of its own lost it at every collection,
+    /// and each copy made after one paid a few hundred bytes to build it again.
+    /// </summary>
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo> Constructors = new();
 
     public static GameObject Clone(GameObject original)
     {
@@ -43,6 +51,9 @@ internal static class ObjectCloner
         return copy;
     }
 
+    private static ConstructorInfo ConstructorOf(Type type) => Constructors.GetOrAdd(type, static t =>
+        t.GetConstructor(Type.EmptyTypes) ?? throw new InvalidOperationException($"Cannot copy a {t.FullName}: it has no public constructor without parameters."));
+
     private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
     {
         GameObject copy = GameObject.CreateTemplate(source.Name);
@@ -62,7 +73,7 @@ internal static class ObjectCloner
             {
                 continue;
             }
-            var cc = (Component)Activator.CreateInstance(sc.GetType())!;
+            var cc = (Component)ConstructorOf(sc.GetType()).Invoke(null);
             cc.GameObject = copy;
             cc.Enabled = sc.Enabled;
             copy.AddComponentEntry(cc);
