@@ -151,9 +151,10 @@ public sealed partial class ParticleSystem
         {
             color = startColor * colorOverLifetime.Evaluate(0f);
         }
+        ParticleShape emitter = Shape;
         for (int n = 0; n < count && _count < particles.Length; n++)
         {
-            shape.Sample(ref _random, out Vector3 position, out Vector3 direction);
+            emitter.Sample(ref _random, out Vector3 position, out Vector3 direction);
             ref Particle p = ref particles[_count++];
             if (world)
             {

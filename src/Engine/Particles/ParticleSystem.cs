@@ -29,7 +29,8 @@ public sealed partial class ParticleSystem : Component
     [Authored] private float rateOverTime = 10f;
     /// <summary>Read through copies and set as a copy, so never written in place: copies share the template's.</summary>
     [Authored, SharedOnCopy] private ParticleBurst[] bursts = [];
-    [Authored] private ParticleShape shape = new();
+    /// <summary>Null until read when none is authored: a copy's own default would be replaced by the template's.</summary>
+    [Authored] private ParticleShape? shape;
     [Authored] private bool colorOverLifetimeEnabled;
     [Authored] private Gradient? colorOverLifetime;
     [Authored] private ParticleStopAction stopAction = ParticleStopAction.None;
@@ -127,7 +128,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>The emitter's shape, changed in place.</summary>
     public ParticleShape Shape
     {
-        get => shape;
+        get => shape ??= new ParticleShape();
         set => shape = value ?? new ParticleShape();
     }
 

@@ -309,5 +309,24 @@ public sealed class ParticleSystemTests
         Assert.Equal((5, 5, 2), (authored.Bursts[0].count, a.Bursts[0].count, b.Bursts[0].count));
     }
 
+    [Fact]
+    public void WithoutAnAuthoredShape_CopiesEmitFromTheDefaultCone_EachChangingOnlyItsOwn()
+    {
+        var world = new World();
+        GameObject template = GameObject.CreateTemplate("Fx");
+        ParticleSystem authored = template.AddComponent<ParticleSystem>();
+        authored.Bursts = [new ParticleBurst(0f, 3)];
+        authored.RateOverTime = 0f;
+
+        ParticleSystem a = world.Instantiate(template).GetComponent<ParticleSystem>()!;
+        ParticleSystem b = world.Instantiate(template).GetComponent<ParticleSystem>()!;
+        a.Shape.radius = 5f;
+        world.StepFrames(1, Frame);
+
+        Assert.Equal((ParticleShapeType.Cone, 1f, 3), (b.Shape.shapeType, b.Shape.radius, b.ParticleCount));
+        Assert.Equal(1f, authored.Shape.radius);
+        Assert.Equal(5f, a.Shape.radius);
+    }
+
     private static Vector3[] Positions(ParticleSystem ps) => ps.Particles.ToArray().Select(p => p.Position).ToArray();
 }
