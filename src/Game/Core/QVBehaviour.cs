@@ -137,6 +137,12 @@ public class QVBehaviour : Component
     public static float ScreenScaleH() => Screen.Height / 2688.0f;
 
     /// <summary>
+    /// This object's key for the sound manager, made into <paramref name="cache"/> on the first sound: most pieces of
+    /// a rebuilt level never play one, and a key made per sound would allocate in play.
+    /// </summary>
+    protected string SoundKey(ref string? cache) => cache ??= GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
     /// Plays the sound effect of one of this object's reactions, keyed by the object so that two reactions of one
     /// object within 0.03 s sound once, while other objects' sounds are never cut.
     /// </summary>

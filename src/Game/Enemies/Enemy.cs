@@ -59,10 +59,7 @@ public class Enemy : QVBehaviour
     private Animator? _animator;
     private SBoss? _sboss;
     private Tween _freezTimer;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     private Action? _unFreez;
     private Action? _attackHitTest;
@@ -325,5 +322,5 @@ public class Enemy : QVBehaviour
 
     private void WinStep() => game.Win();
 
-    private void PlaySound(string name) => qvManager?.soundManager?.PlayEffect(name, 1f, 1f, SoundKey, 0.03f);
+    private void PlaySound(string name) => qvManager?.soundManager?.PlayEffect(name, 1f, 1f, SoundKey(ref _soundKey), 0.03f);
 }

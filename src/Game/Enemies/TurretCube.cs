@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -15,10 +14,7 @@ public class TurretCube : QVBehaviour
     /// <summary>Countdown to the next shot; its start value delays the first. It stands still outside play.</summary>
     public float cdAttack = 1.5f;
 
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnUpdate()
     {
@@ -42,6 +38,6 @@ public class TurretCube : QVBehaviour
     public void Fire()
     {
         Instantiate(projectile, firePoint.Position, firePoint.Rotation, game.map?.Transform);
-        qvManager?.soundManager?.PlayEffect("TurretShot", 0.7f, 1f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("TurretShot", 0.7f, 1f, SoundKey(ref _soundKey), 0.03f);
     }
 }

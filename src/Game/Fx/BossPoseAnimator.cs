@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -82,10 +81,7 @@ public class BossPoseAnimator : QVBehaviour
     private bool _shieldShown;
     private float _volleySeen = float.PositiveInfinity;
     private float _summonSeen = float.PositiveInfinity;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
@@ -230,7 +226,7 @@ public class BossPoseAnimator : QVBehaviour
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey, 0.03f);
+            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey(ref _soundKey), 0.03f);
         }
     }
 }

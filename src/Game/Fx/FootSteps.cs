@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -11,10 +10,7 @@ public class FootSteps : QVBehaviour, IAnimationEventReceiver
     private static readonly string[] StepSounds =
         ["Footstep_Concrete1", "Footstep_Concrete2", "Footstep_Concrete3", "Footstep_Concrete4"];
 
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public void OnAnimationEvent(string name)
     {
@@ -25,5 +21,5 @@ public class FootSteps : QVBehaviour, IAnimationEventReceiver
     }
 
     public void Footstep() =>
-        qvManager?.soundManager?.PlayEffect(StepSounds[GameRandom.Next(StepSounds.Length)], 0.5f, 0.8f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(StepSounds[GameRandom.Next(StepSounds.Length)], 0.5f, 0.8f, SoundKey(ref _soundKey), 0.03f);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -35,10 +34,7 @@ public class RivalCues : QVBehaviour
     private Vector3 _lastPosition;
     private float _charged;
     private bool _wasCharging;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
@@ -83,7 +79,7 @@ public class RivalCues : QVBehaviour
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey, 0.03f);
+            qvManager?.soundManager?.PlayEffect(sound, 1f, 1f, SoundKey(ref _soundKey), 0.03f);
         }
     }
 }

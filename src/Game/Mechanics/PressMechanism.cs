@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -45,10 +44,7 @@ public class PressMechanism : QVBehaviour
 
     private Material? _initButtonMat;
     private MeshRenderer? _buttonRenderer;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     public override void OnStart()
     {
@@ -80,7 +76,7 @@ public class PressMechanism : QVBehaviour
         PressButton();
         door.KillTweens();
         door.TweenPosition(openPos.Position, OpenDuration).SetEase(Ease.Linear);
-        qvManager?.soundManager?.PlayEffect("DoorOpen", 0.7f, 1.2f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("DoorOpen", 0.7f, 1.2f, SoundKey(ref _soundKey), 0.03f);
     }
 
     public void CloseDoor()
@@ -108,7 +104,7 @@ public class PressMechanism : QVBehaviour
         {
             _buttonRenderer.SharedMaterial = pressButtonGreenMat;
         }
-        qvManager?.soundManager?.PlayEffect("ButtonPress", 1f, 1f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("ButtonPress", 1f, 1f, SoundKey(ref _soundKey), 0.03f);
     }
 
     public void UnPressButton()
@@ -119,6 +115,6 @@ public class PressMechanism : QVBehaviour
         {
             _buttonRenderer.SharedMaterial = _initButtonMat;
         }
-        qvManager?.soundManager?.PlayEffect("ButtonPress", 0.8f, 0.8f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("ButtonPress", 0.8f, 0.8f, SoundKey(ref _soundKey), 0.03f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -25,10 +24,7 @@ public class RebuildObject : QVBehaviour
     /// <summary>Local Euler angles of the pieces, recorded at creation.</summary>
     [NonSerialized] public List<Vector3> vectRots = [];
 
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     private Action? _playCloc;
 
@@ -61,7 +57,7 @@ public class RebuildObject : QVBehaviour
     /// <summary>Sends every recorded piece back to its world pose along its own arc.</summary>
     public void Rebuild()
     {
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey(ref _soundKey), 0.03f);
         for (int i = 0; i < fractures.Count; i++)
         {
             Rigidbody piece = fractures[i];
@@ -74,5 +70,5 @@ public class RebuildObject : QVBehaviour
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey(ref _soundKey), 0.03f);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -58,10 +57,7 @@ public class Rebuildable : Interactable
     public float addForce = 500f;
 
     private bool _isDestroy;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     private Action? _playCloc;
     private Action? _runAfterRebuild;
@@ -127,7 +123,7 @@ public class Rebuildable : Interactable
             return;
         }
         _isDestroy = true;
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey(ref _soundKey), 0.03f);
         player?.ClearInteractable();
         GameObject.Layer = Layers.NameToLayer("Rebuildable");
         Explode(collision);
@@ -161,7 +157,7 @@ public class Rebuildable : Interactable
             return;
         }
         _isDestroy = false;
-        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect(soundEffect, 1f, pitch, SoundKey(ref _soundKey), 0.03f);
         int count = Math.Min(fractures.Count, Math.Min(vectPoses.Count, vectRots.Count));
         for (int i = 0; i < count; i++)
         {
@@ -179,7 +175,7 @@ public class Rebuildable : Interactable
     }
 
     private void PlayCloc() =>
-        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Cloc", 1f, 0.8f + 0.4f * GameRandom.NextSingle(), SoundKey(ref _soundKey), 0.03f);
 
     private void RunAfterRebuild() => GetComponent<AfterRebuild>()?.DoAfterRebuild();
 }

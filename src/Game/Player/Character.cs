@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -76,10 +75,7 @@ public partial class Character : QVBehaviour
     private float _currentSpeed;
     private float _lastJumpedTime;
     private float _lastGroundedTime;
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The current world-space move direction; as long as the input, not normalised.</summary>
     public Vector3 Direction => _direction;
@@ -180,7 +176,7 @@ public partial class Character : QVBehaviour
             return;
         }
         _lastJumpedTime = Now;
-        qvManager?.soundManager?.PlayEffect("Jump", 1f, 0.8f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Jump", 1f, 0.8f, SoundKey(ref _soundKey), 0.03f);
         Vector3 velocity = _rbCharacter.Velocity;
         Vector3 impulse = Transform.Up * _jumpForce;
         if (velocity.LengthSquared() < ZeroDirection)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spellpage.Engine;
 
@@ -52,10 +51,7 @@ public class ActionController : QVBehaviour
 
     public GameObject darkBall = null!;
 
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     // Reused by the ice block's room check, so a cast allocates no result array.
     private readonly Collider?[] _blockers = new Collider?[1];
@@ -181,14 +177,14 @@ public class ActionController : QVBehaviour
             if (step == IceCubeStepsBack)
             {
                 // A block grown inside a wall or the wizard would be thrown out by the physics, and him with it.
-                qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, SoundKey, 0.03f);
+                qvManager?.soundManager?.PlayEffect("Fizzle", 1f, 1f, SoundKey(ref _soundKey), 0.03f);
                 Destroy(Instantiate(iceFizzle, wanted, Quaternion.Identity, LevelRoot()), 1.5f);
                 return;
             }
             step++;
             position = wanted - forward * (IceCubeStepBack * step);
         }
-        qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("SpawnEffect1", 1f, 0.8f, SoundKey(ref _soundKey), 0.03f);
         GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
         float size = iceCube.Transform.LocalScale.X;
         cube.Transform.LocalScale = new Vector3(0.1f);

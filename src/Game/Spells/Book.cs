@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
@@ -32,10 +31,7 @@ public class Book : QVBehaviour
 
     private int _powerID;
 
-    // Made on the first sound: most pieces of a rebuilt level never play one.
     private string? _soundKey;
-
-    private string SoundKey => _soundKey ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     // Every level starts on the first page.
     public override void OnStart() => RefrechBook(0);
@@ -87,7 +83,7 @@ public class Book : QVBehaviour
     /// <summary>The page-change presentation: the page sound, and both icons fading out, changing and fading back.</summary>
     public void ChangePower(bool next)
     {
-        qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, SoundKey, 0.03f);
+        qvManager?.soundManager?.PlayEffect("Page", 1f, 0.8f, SoundKey(ref _soundKey), 0.03f);
         float fadeIn = next ? 0.1f : 0.05f;
         iPower.TweenColor(Clear, next ? 0.05f : 0.15f).OnComplete(() =>
         {
