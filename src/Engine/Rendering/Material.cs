@@ -29,6 +29,9 @@ public sealed class Material : Asset
 
     private string? _instanceName;
 
+    /// <summary>The name <see cref="_instanceName"/> was made from; a rename makes it again.</summary>
+    private string? _instanceNameOf;
+
     /// <summary>A white material with <paramref name="shader"/> (the default shader when none is given).</summary>
     public Material(Shader? shader = null)
     {
@@ -173,11 +176,12 @@ public sealed class Material : Asset
     {
         get
         {
-            if (_instanceName == null || _instanceName.Length != Name.Length + InstanceSuffix.Length || !_instanceName.StartsWith(Name, StringComparison.Ordinal))
+            if (!ReferenceEquals(_instanceNameOf, Name))
             {
+                _instanceNameOf = Name;
                 _instanceName = Name + InstanceSuffix;
             }
-            return _instanceName;
+            return _instanceName!;
         }
     }
 
