@@ -12,7 +12,9 @@ namespace Spellpage;
 /// The pieces are recorded when the level is authored (<see cref="SetUpRebuildable"/>): poses are local to each
 /// piece's parent, and a break makes every piece a direct child of the structure, so pieces are authored as
 /// direct children. While broken the structure's own object sits on the "Rebuildable" layer, which the aim ray
-/// sees and bodies pass through.
+/// sees and bodies pass through. Every solid part below the structure carries a <see cref="RebuildablePart"/>, so a
+/// structure whose hook took its shell away can still be aimed at and smashed again; a smash then asks the hook to
+/// undo its work (<see cref="AfterRebuild.DoAfterBreak"/>).
 /// </remarks>
 public class Rebuildable : Interactable
 {
@@ -62,12 +64,15 @@ public class Rebuildable : Interactable
     private Action? _playCloc;
     private Action? _runAfterRebuild;
 
+    private readonly List<RebuildablePart> _parts = [];
+
     /// <summary>True while the structure lies in pieces.</summary>
     public bool IsBroken => _isDestroy;
 
     public override void OnCreate()
     {
         base.OnCreate();
+        AttachParts();
         starsIndicator?.SetActive(false);
         if (startAsBroken)
         {
@@ -101,7 +106,7 @@ public class Rebuildable : Interactable
         _isDestroy = true;
         GameObject.Layer = Layers.NameToLayer("Rebuildable");
         starsIndicator?.SetActive(true);
-        interactability = onBrokenModeInteractability;
+        SetInteractability(onBrokenModeInteractability);
         if (brokenPreset == null)
         {
             return;
@@ -127,8 +132,9 @@ public class Rebuildable : Interactable
         player?.ClearInteractable();
         GameObject.Layer = Layers.NameToLayer("Rebuildable");
         Explode(collision);
-        interactability = onBrokenModeInteractability;
+        SetInteractability(onBrokenModeInteractability);
         starsIndicator?.SetActive(true);
+        GetComponent<AfterRebuild>()?.DoAfterBreak();
     }
 
     /// <summary>Throws every piece away from the colliding object and along the structure's forward axis.</summary>
@@ -139,6 +145,8 @@ public class Rebuildable : Interactable
         for (int i = 0; i < fractures.Count; i++)
         {
             Rigidbody piece = fractures[i];
+            // A piece still jumping back from a rebuild would otherwise be carried home through the blast.
+            piece.Transform.KillTweens();
             piece.IsKinematic = false;
             piece.AddExplosionForce(explosionForce, centre, explosionRange, 0f, ForceMode.Force);
             piece.AddForce(push, ForceMode.Force);
@@ -169,9 +177,39 @@ public class Rebuildable : Interactable
             piece.Transform.TweenLocalRotation(vectRots[i], duration);
         }
         GameObject.Layer = Layers.NameToLayer("Default");
-        interactability = onIntactModeInteractability;
+        SetInteractability(onIntactModeInteractability);
         starsIndicator?.SetActive(false);
         InvokeCallback(AfterRebuildDelay, _runAfterRebuild ??= RunAfterRebuild);
+    }
+
+    /// <summary>Gives every solid part below the structure a <see cref="RebuildablePart"/> leading to it.</summary>
+    private void AttachParts()
+    {
+        List<Collider> colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            GameObject holder = colliders[i].GameObject;
+            if (holder == GameObject)
+            {
+                continue;
+            }
+            RebuildablePart part = holder.GetComponent<RebuildablePart>() ?? holder.AddComponent<RebuildablePart>();
+            if (!_parts.Contains(part))
+            {
+                part.structure = this;
+                _parts.Add(part);
+            }
+        }
+        SetInteractability(interactability);
+    }
+
+    private void SetInteractability(List<Powers> powers)
+    {
+        interactability = powers;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            _parts[i].interactability = powers;
+        }
     }
 
     private void PlayCloc() =>

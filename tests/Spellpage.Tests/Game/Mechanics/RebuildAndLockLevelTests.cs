@@ -25,6 +25,56 @@ public sealed class RebuildAndLockLevelTests
         }
     }
 
+    /// <summary>Turns the book with the next-page key until <paramref name="power"/> is open.</summary>
+    private static void TurnTo(LevelRun run, Powers power)
+    {
+        for (int i = 0; i < 8 && LevelRun.Player.currentPower != power; i++)
+        {
+            run.Tap(Key.E);
+        }
+        Assert.Equal(power, LevelRun.Player.currentPower);
+    }
+
+    /// <summary>
+    /// Rebuilds the broken structure with the star aimed at <paramref name="aim"/>, then throws fire at it so that it
+    /// breaks <paramref name="smashAfter"/> seconds into the rebuild, and waits until its rebuild hook is long past.
+    /// </summary>
+    private static void RebuildThenSmashAgain(LevelRun run, Rebuildable structure, Vector3 aim, float smashAfter)
+    {
+        TurnTo(run, Powers.Star);
+        run.AimAt(aim);
+        run.Tap(Key.N);
+        run.Until(() => !structure.IsBroken, 40, "the star spell rebuilds the structure");
+        double rebuilt = run.World.Clock.Time;
+        TurnTo(run, Powers.Fire);
+        // The fire leaves the hand 0.4 s after the key and takes a few frames to fly.
+        run.Until(() => run.World.Clock.Time >= rebuilt + smashAfter - 0.5, 200, "the moment to throw the fire");
+        Assert.True(LevelRun.Game.actionController.isSameElement(), "The crosshair does not light for fire on the rebuilt structure.");
+        run.Tap(Key.N);
+        run.Until(() => structure.IsBroken, 60, "the fire smashes the rebuilt structure");
+        Assert.InRange(run.World.Clock.Time - rebuilt, smashAfter - 0.2, smashAfter + 0.3);
+        run.Frames(150);
+
+        Assert.True(structure.IsBroken);
+        int flown = structure.fractures.FindAll(p => Vector3.Distance(p.Transform.LocalPosition, structure.vectPoses[structure.fractures.IndexOf(p)]) > 1f).Count;
+        Assert.True(flown * 2 > structure.fractures.Count, $"Only {flown} of {structure.fractures.Count} pieces were thrown off their places.");
+    }
+
+    /// <summary>Aims the star at the broken structure, sees the crosshair light, and rebuilds it whole.</summary>
+    private static void RebuildWithTheStar(LevelRun run, Rebuildable structure, Vector3 aim, string template)
+    {
+        TurnTo(run, Powers.Star);
+        run.AimAt(aim);
+        Assert.Same(structure, LevelRun.Player.interactableOnSight);
+        Assert.True(LevelRun.Game.actionController.isSameElement());
+        run.Cast();
+        run.Frames(120);
+        Assert.False(structure.IsBroken);
+        AssertStandsWhole(structure, template);
+    }
+
+    private static Vector3 BridgeShell => LevelRun.Part("Bridge").Position + new Vector3(0f, -0.25f, 4f);
+
     [Fact]
     public void Level8_TheStarPage_RebuildsTheBrokenBridge_ThenCrossIt()
     {
@@ -35,15 +85,37 @@ public sealed class RebuildAndLockLevelTests
         run.RunTo(new Vector3(0f, 0f, 7.5f), "the wizard stands at the ravine's edge");
         Assert.Equal(3, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Star, LevelRun.Player.currentPower);
-        run.AimAt(bridge.Transform.Position + new Vector3(0f, -0.25f, 4f));
+        run.AimAt(BridgeShell);
         Assert.Same(bridge, LevelRun.Player.interactableOnSight);
         run.Cast();
         run.Frames(120);
         Assert.False(bridge.IsBroken);
         AssertStandsWhole(bridge, "PlankBridge");
 
-        run.RunTo(new Vector3(0f, 0f, 18.5f), "the wizard crosses the bridge");
+        CrossTheBridgeAndLeave(run);
+    }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void Level8_TheRebuiltBridge_SmashedAgain_LiesBrokenUntilTheStarRebuildsIt_ThenCrossIt(float smashAfter)
+    {
+        using var run = new LevelRun(8, unlockedPages: 2);
+        Rebuildable bridge = LevelRun.Part<Rebuildable>("Bridge");
+        run.RunTo(new Vector3(0f, 0f, 7.5f), "the wizard stands at the ravine's edge");
+
+        RebuildThenSmashAgain(run, bridge, BridgeShell, smashAfter);
+        Assert.False(LevelRun.Part("Bridge/Deck").GameObject.GetComponent<Collider>()!.Enabled, "The smashed bridge still has its deck.");
+        RebuildWithTheStar(run, bridge, BridgeShell, "PlankBridge");
+
+        CrossTheBridgeAndLeave(run);
+    }
+
+    /// <summary>From the ravine's edge with the bridge standing: crosses it, rebuilds and lights the torch, and leaves through the fire gate.</summary>
+    private static void CrossTheBridgeAndLeave(LevelRun run)
+    {
+        run.RunTo(new Vector3(0f, 0f, 18.5f), "the wizard crosses the bridge");
         Rebuildable brokenTorch = LevelRun.Part<Rebuildable>("BrokenTorch");
         Torch torch = LevelRun.Part<Torch>("Torch");
         FireDoor door = LevelRun.Part<FireDoor>("FireDoor");
@@ -53,8 +125,7 @@ public sealed class RebuildAndLockLevelTests
         run.Until(() => torch.GameObject.ActiveSelf, 150, "the rebuilt torch stands");
         Assert.False(brokenTorch.IsAlive);
 
-        LevelRun.Player.character.book.NextPage();
-        Assert.Equal(Powers.Fire, LevelRun.Player.currentPower);
+        TurnTo(run, Powers.Fire);
         run.AimAt(torch.Transform.Position + new Vector3(0f, 2f, 0f));
         Assert.Same(torch, LevelRun.Player.interactableOnSight);
         run.Cast();
@@ -83,6 +154,50 @@ public sealed class RebuildAndLockLevelTests
     public void Level9_SmashTheWoodenKey_RebuildItIntoARealKey_TakeIt_AndTheGateOpensOnApproach()
     {
         using var run = new LevelRun(9, unlockedPages: 3);
+        TakeTheKeyThroughTheGate(run);
+
+        Rebuildable stairs = LevelRun.Part<Rebuildable>("Stairs");
+        run.AimAt(StairsShell);
+        Assert.Same(stairs, LevelRun.Player.interactableOnSight);
+        run.Cast();
+        run.Frames(120);
+        Assert.False(stairs.IsBroken);
+        AssertStandsWhole(stairs, "PlankStairs");
+
+        ClimbToTheExit(run);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void Level9_TheRebuiltStairs_SmashedAgain_AreRebuiltByTheStar_ThenClimbThem(float smashAfter)
+    {
+        using var run = new LevelRun(9, unlockedPages: 3);
+        TakeTheKeyThroughTheGate(run);
+        Rebuildable stairs = LevelRun.Part<Rebuildable>("Stairs");
+
+        RebuildThenSmashAgain(run, stairs, StairsShell, smashAfter);
+        RebuildWithTheStar(run, stairs, StairsShell, "PlankStairs");
+
+        ClimbToTheExit(run);
+    }
+
+    // The middle of the third step: inside the broken stairs' shell, and on a step once the shell is gone (a line
+    // between two steps would pass under the open stairs).
+    private static Vector3 StairsShell => LevelRun.Part("Stairs").Position + new Vector3(0f, 1.05f, 2f);
+
+    private static void ClimbToTheExit(LevelRun run)
+    {
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Tap(Key.Space);
+        run.Until(() => run.Won, 400, "the exit is reached up the stairs");
+    }
+
+    /// <summary>From the start: smashes the wooden key, rebuilds it into the golden one, takes it, and walks through the gate to the smashed stairs with the star page open.</summary>
+    private static void TakeTheKeyThroughTheGate(LevelRun run)
+    {
         Player player = LevelRun.Player;
         Rebuildable wooden = LevelRun.Part<Rebuildable>("WoodenKey");
         GameObject goldenKey = LevelRun.Part("GoldenKey").GameObject;
@@ -113,19 +228,7 @@ public sealed class RebuildAndLockLevelTests
         run.Until(() => door.opened, 20, "the gate opens");
         run.Frames(120);
 
-        Rebuildable stairs = LevelRun.Part<Rebuildable>("Stairs");
         run.RunTo(new Vector3(0f, 0f, 12.5f), "the wizard walks through the gate to the smashed stairs");
-        run.AimAt(stairs.Transform.Position + new Vector3(0f, 1.2f, 2.4f));
-        Assert.Same(stairs, player.interactableOnSight);
-        run.Cast();
-        run.Frames(120);
-        Assert.False(stairs.IsBroken);
-        AssertStandsWhole(stairs, "PlankStairs");
-
-        run.Face(At("Exit"));
-        run.Hold(Key.Up);
-        run.Tap(Key.Space);
-        run.Until(() => run.Won, 400, "the exit is reached up the stairs");
     }
 
     [Fact]
