@@ -14,8 +14,8 @@ namespace Spellpage.Engine;
 /// <item><see cref="OnDisable"/>: when the component is disabled or its object deactivated or destroyed.</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which destruction was asked for.</item>
 /// </list>
-/// <para><see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach components on active objects.
-/// Quitting first tells every such component, then destroys everything.</para>
+/// <para><see cref="OnApplicationPause"/> reaches components on active objects. <see cref="OnApplicationQuit"/>
+/// reaches every created component, those on inactive objects too; quitting tells them all, then destroys everything.</para>
 /// <para>Authored state lives in public fields or fields marked <see cref="AuthoredAttribute"/>; templates set them by name
 /// and instantiation copies them.</para>
 /// </summary>
@@ -92,7 +92,10 @@ public abstract partial class Component
         GameObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game time (or real time).</summary>
-    /// <remarks>Stopped for good when this object is deactivated or destroyed; disabling the component does not stop it.</remarks>
+    /// <remarks>
+    /// Stopped for good when this object is deactivated or destroyed, and never started while it is inactive;
+    /// disabling the component does not stop it.
+    /// </remarks>
     public void Invoke(float delay, Action callback, bool unscaled = false) =>
         RequireWorld().Scheduler.Once(this, delay, callback, unscaled);
 

@@ -3,8 +3,8 @@ namespace Spellpage.Engine;
 /// <summary>
 /// Timed calls owned by components. A call is due when its clock reaches the time it was scheduled for;
 /// calls scheduled while the scheduler runs wait for the next run, so a zero delay is never synchronous.
-/// Cancelled calls are dropped for good; entries are pooled, so steady-state scheduling allocates nothing
-/// beyond the caller's delegate.
+/// Cancelled calls are dropped for good, and so are calls asked for by a component whose object is inactive or
+/// destroyed; entries are pooled, so steady-state scheduling allocates nothing beyond the caller's delegate.
 /// </summary>
 public sealed class Scheduler
 {
@@ -67,6 +67,12 @@ public sealed class Scheduler
 
     private void Add(Component owner, float delay, float repeatRate, bool repeating, Action callback, bool unscaled)
     {
+        // Deactivation cancels what is pending; a call asked for while already inactive is dropped the same way,
+        // or it would outlive the hiding that was meant to stop it.
+        if (owner.Destroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
         Entry e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Owner = owner;
         e.Callback = callback;

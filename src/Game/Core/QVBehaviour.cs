@@ -96,7 +96,10 @@ public class QVBehaviour : Component
     /// <summary>Hides this component's object; its pending timed callbacks die with it.</summary>
     public virtual void Hide() => GameObject.SetActive(false);
 
-    /// <summary>Calls <paramref name="lambda"/> once after <paramref name="delay"/> seconds of game time (real time when <paramref name="unscaleTIme"/>).</summary>
+    /// <summary>
+    /// Calls <paramref name="lambda"/> once after <paramref name="delay"/> seconds of game time (real time when
+    /// <paramref name="unscaleTIme"/>); never when this object is hidden before then or already hidden now.
+    /// </summary>
     public void InvokeCallback(float delay, Action lambda, bool unscaleTIme = false) => Invoke(delay, lambda, unscaleTIme);
 
     /// <summary>Calls <paramref name="lambda"/> after <paramref name="delay"/>, then every <paramref name="repeatRate"/> seconds, until this object is hidden or destroyed.</summary>

@@ -35,6 +35,36 @@ public sealed class TimedCallTests
         Assert.Equal(0, calls);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ACallAskedForWhileTheObjectIsInactive_NeverRuns_EvenOnceItIsShownAgain(bool parentHidden, bool repeating)
+    {
+        var world = new World();
+        var parent = new GameObject("P");
+        var owner = new GameObject("O").AddComponent<Owner>();
+        owner.Transform.SetParent(parent.Transform, false);
+        (parentHidden ? parent : owner.GameObject).SetActive(false);
+        int calls = 0;
+
+        if (repeating)
+        {
+            owner.InvokeRepeating(0.05f, 0.05f, () => calls++);
+        }
+        else
+        {
+            owner.Invoke(0.05f, () => calls++);
+        }
+        world.StepFrames(2, 0.02f);
+        (parentHidden ? parent : owner.GameObject).SetActive(true);
+        world.StepFrames(10, 0.02f);
+
+        Assert.Equal(0, calls);
+        Assert.Equal(0, world.Scheduler.PendingCount);
+    }
+
     [Fact]
     public void TimeScaleZero_FreezesScaledCalls_ButNotUnscaledOnes()
     {

@@ -51,6 +51,26 @@ public sealed class LevelTutorialTests
         Assert.True(hud.tuto2.ActiveSelf);
         Assert.True(hud.bRight.GetComponent<Animator>()!.Enabled);
     }
+    [Fact]
+    public void Level3_LeftWithThePageUncollected_ThenPlayedAgain_ShowsThePageButtonHintForItsWholeTime()
+    {
+        using var run = new LevelRun(3);
+        MenuGame hud = LevelRun.Game.menuGame;
+        run.Frames(5);
+        // Home rebuilds the level behind the hidden HUD, and the rebuild hides the uncollected page.
+        LevelRun.Game.state = States.Home;
+        run.Frame();
+        LevelRun.Game.state = States.Playing;
+
+        run.RunUntil(() => !LevelRun.Part("Page").GameObject.ActiveSelf, 300, "the page is collected");
+        run.Frames((int)((MenuGame.TutoDuration - 0.2f) / LevelRun.Step));
+        bool shownAlmostToTheEnd = hud.tuto2.ActiveSelf;
+        run.Frames((int)(0.4f / LevelRun.Step));
+
+        Assert.True(shownAlmostToTheEnd, "The hint was cut short.");
+        Assert.False(hud.tuto2.ActiveSelf);
+    }
+
     /// <summary>Each later level's new spell or piece has a bubble that pops up where the route first meets it.</summary>
     [Theory]
     [InlineData(2, "TutoTurnBubble", 24)]
