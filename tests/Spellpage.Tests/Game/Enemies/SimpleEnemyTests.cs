@@ -146,6 +146,24 @@ public sealed class SimpleEnemyTests
         Assert.NotEqual(held, gears.spikes.Position);
     }
 
+    [Theory]
+    [InlineData("Prefabs/Enemies/Golem")]
+    [InlineData("Prefabs/Enemies/Boss")]
+    [InlineData("Prefabs/Enemies/BossEmber")]
+    public void AFrozenEnemy_LeftToThaw_StepsOutOfItsIceBlock(string template)
+    {
+        using var arena = new EnemyArena(template);
+        Enemy enemy = arena.Enemy;
+        arena.Hit("IceBall");
+        Assert.True(enemy.frozen);
+        Assert.True(enemy.icePrison!.GameObject.ActiveSelf);
+
+        arena.Seconds(5.2f);
+
+        Assert.False(enemy.frozen);
+        Assert.False(enemy.icePrison.GameObject.ActiveSelf, "The thawed enemy is still shown inside its ice block.");
+    }
+
     [Fact]
     public void Gears_FireOnTheIce_FreesThemAtOnce()
     {
