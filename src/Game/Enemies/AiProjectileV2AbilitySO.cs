@@ -112,7 +112,10 @@ public class AiProjectileV2AbilitySO : AiAbilitySO
     public void ShootProjectileOnMultiplePoints() =>
         AtAllPoints(fireDirectionMode == FireDirectionMode.CircularCast, _createAt ??= CreateAt);
 
-    /// <summary>A copy of the template at <paramref name="pos"/>'s pose, at the scene root; nothing when the point or the template is missing.</summary>
+    /// <summary>
+    /// A copy of the template at <paramref name="pos"/>'s pose, under the current level so that a rebuild of the level
+    /// takes the shots still flying with it; nothing when the point or the template is missing.
+    /// </summary>
     public GameObject? CreateSimpleProjectile(Transform? pos)
     {
         if (pos == null || !pos.GameObject.IsAlive)
@@ -124,7 +127,7 @@ public class AiProjectileV2AbilitySO : AiAbilitySO
             Log.Error($"{Name}: no projectile template; the shot is skipped.");
             return null;
         }
-        GameObject shot = Component.Instantiate(projectile, pos.Position, pos.Rotation);
+        GameObject shot = Component.Instantiate(projectile, pos.Position, pos.Rotation, QVBehaviour.game?.map?.Transform);
         SetProjectileOverrides(shot);
         return shot;
     }

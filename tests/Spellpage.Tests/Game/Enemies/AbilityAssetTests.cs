@@ -76,6 +76,21 @@ public sealed class AbilityAssetTests
     }
 
     [Fact]
+    public void ShotsStillFlying_GoWithTheLevel_WhenItIsRebuilt()
+    {
+        using var rig = new BossRig();
+        var ring = new AiProjectileV2AbilitySO { projectile = rig.Template, fireMode = FirePointType.All };
+        ring.UseAbility(rig.Boss);
+        rig.Seconds(0.1f);
+        Assert.Equal(7, rig.Spawned().Count);
+
+        QVBehaviour.game.Reset();
+        rig.Seconds(0.05f);
+
+        Assert.Empty(rig.Spawned());
+    }
+
+    [Fact]
     public void WithAnimation_TheTriggerIsSetAtOnce_AndTheShotComesAfterTheDelay()
     {
         using var rig = new BossRig();
