@@ -32,6 +32,11 @@ public class CustomizeMenu : QVBehaviour
         gizmoScene.SetActive(true);
         gizmoCharacter.SetGizmoCharacter();
         gizmoCharacter.Transform.LocalRotation = Quaternion.Identity;
+        // Every slot is shown again, so no filter used before the menu was closed may keep its active tint.
+        for (int i = 0; i < allFilterButtons.Count; i++)
+        {
+            allFilterButtons[i].SetGUI(false);
+        }
         if (allFilterButtons.Count > 0)
         {
             allFilterButtons[^1].SetGUI(true);

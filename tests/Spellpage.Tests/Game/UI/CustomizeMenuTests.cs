@@ -122,13 +122,14 @@ public sealed class CustomizeMenuTests : IDisposable
     [InlineData(1f, -90f)]
     [InlineData(-1f, 90f)]
     [InlineData(0.5f, -45f)]
-    public void DraggingThePreview_TurnsItByTheSpeedPerScreenWidth_RightLowersTheYaw(float widths, float turn)
+    public void DraggingThePreview_TurnsItOnItsPedestalByTheSpeedPerScreenWidth_RightLowersTheYaw(float widths, float turn)
     {
         Open();
         GizmoCharacterSwipeArea area = Menu.GetComponentInChildren<GizmoCharacterSwipeArea>()!;
         area.rotationSpeed = 90f;
         Transform figure = Menu.gizmoCharacter.Transform;
-        Vector3 before = figure.EulerAngles;
+        Transform pedestal = Menu.gizmoScene.Transform.Find("Pedestal")!;
+        Vector3 before = figure.LocalEulerAngles;
         Vector2 start = area.GetComponent<UiRect>()!.ScreenBounds.Center;
         InputSystem input = _game.World.GetSystem<InputSystem>();
 
@@ -142,11 +143,25 @@ public sealed class CustomizeMenuTests : IDisposable
         input.SetPointer(InputSystem.MousePointerId, start + new Vector2(widths * Screen.Width, 0f), false);
         _game.Frame();
 
-        Vector3 after = figure.EulerAngles;
+        Vector3 after = figure.LocalEulerAngles;
+        float lean = MathF.Acos(Math.Clamp(Vector3.Dot(figure.Up, pedestal.Up), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(lean < 0.1f, $"The figure leans {lean} degrees off its pedestal's axis.");
         Assert.Equal(turn, MathUtil.DeltaAngle(before.Y, after.Y), 2);
-        Assert.Equal(before.X, after.X, 2);
-        Assert.Equal(before.Z, after.Z, 2);
         Assert.False(area.isDragging);
+    }
+
+    [Fact]
+    public void Reopening_AfterUsingAFilter_TintsOnlyTheAllButtonActive()
+    {
+        Open();
+        _game.Tap(Filter(CustomizablesFilter.Outfit).bActivateFilter);
+        _game.Tap(Menu.bClose);
+
+        Open();
+
+        Assert.All(Menu.allFilterButtons, f => Assert.Equal(
+            f.filterType == CustomizablesFilter.All ? f.filterActiveColor : f.filterNonActiveColor, f.icon.Color));
+        Assert.All(Menu.allCustomizeSlots, s => Assert.True(s.GameObject.ActiveSelf));
     }
 
     private static bool WearsBun(GameObject hair) => hair.Transform.Find("Bun") != null;
