@@ -21,8 +21,9 @@ internal static class DesktopOptionsParser
           --demo              show the built-in demo island instead of the game
           --shot NAME         start on one picture of the screenshot set (a screen or "levelN") instead of home
           --list-shots        print the names --shot takes, one a line
-          --input SPEC        hold keys and tap the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
-                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left)
+          --input SPEC        hold keys, tap and drag on the screen at given frames, e.g. "tap@0.5:0.2@30,Up@60-120,N@130"
+                              (KEY@FROM-TO holds, KEY@FRAME presses once, tap@X:Y@FRAME taps at canvas fractions from the bottom left,
+                              drag@X:Y>X2:Y2@FROM-TO presses at X:Y, slides to X2:Y2 and lets go at TO)
           --help              show this text
         """;
 

@@ -74,6 +74,8 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--input", "Up@60-10" }, "\"Up@60-10\" is neither")]
     [InlineData(new[] { "--input", "Jump@5" }, "\"Jump@5\" is neither")]
     [InlineData(new[] { "--input", "tap@1.5:0.2@30" }, "\"tap@1.5:0.2@30\" is neither")]
+    [InlineData(new[] { "--input", "drag@0.2:0.5@3-9" }, "\"drag@0.2:0.5@3-9\" is neither")]
+    [InlineData(new[] { "--input", "drag@0.2:0.5>0.8:0.5@9-9" }, "\"drag@0.2:0.5>0.8:0.5@9-9\" is neither")]
     [InlineData(new[] { "--replay", "b.rec", "--input", "N@5" }, "cannot take --input too")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
@@ -101,5 +103,23 @@ public class DesktopOptionsParserTests
             seen.Add($"{(input.GetKey(Spellpage.Engine.Key.Up) ? "U" : "")}{(input.GetKey(Spellpage.Engine.Key.N) ? "N" : "")}{tap}");
         }
         Assert.Equal(["", "T", "UT", "U", "", "N"], seen);
+    }
+
+    [Fact]
+    public void Input_DragsFromPointToPointOverItsFrames_AndLetsGoAtTheLast()
+    {
+        DesktopOptions options = DesktopOptionsParser.Parse(["--input", "drag@0.2:0.5>0.6:0.5@2-4"], out _)!;
+        var world = new World();
+        InputSystem input = world.GetSystem<InputSystem>();
+        var canvas = new Letterbox(400, 800);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            options.Input!.Apply(input, frame, canvas);
+            world.Step(0.02f);
+            seen.Add(input.TryGetPointer(101, out PointerState p) ? $"{(input.GetPointerHeld(101) ? "down" : "up")} {p.Position.X.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}" : "");
+        }
+        string At(float fraction) => (fraction * canvas.Width).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(["", "", "down " + At(0.2f), "down " + At(0.4f), "up " + At(0.6f), "up " + At(0.6f)], seen);
     }
 }
