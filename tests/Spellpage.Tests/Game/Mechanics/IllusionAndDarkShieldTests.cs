@@ -94,16 +94,24 @@ public sealed class IllusionAndDarkShieldTests
         Assert.True(wall.IsReal);
     }
 
-    [Fact]
-    public void DarkShield_SwallowsADarkBlockAtAQuarterSize_AndFloatsWithIt()
+    /// <summary>
+    /// The bubble closes round the block where it stands, so the block floats at its centre, and it then hangs where it
+    /// caught it: the lift only cancels gravity, so a bubble that feels none (the shipped one) does not rise away.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DarkShield_SwallowsADarkBlockAtAQuarterSize_AtItsCentre_AndFloatsWithIt(bool bubbleFeelsGravity)
     {
         GameObject block = DarkBlock(At(0f));
         DarkShield shield = DarkBall(At(0f) + new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 15f));
+        shield.myRigidbody!.UseGravity = bubbleFeelsGravity;
 
         _scene.Frames(30);
         Vector3 heldAt = shield.Transform.Position;
-        _scene.Frames(30);
+        _scene.Frames(60);
 
+        Assert.Equal(shield.Transform.Position, block.Transform.Position, new VectorTolerance(1e-3f));
         Assert.Same(block, shield.myGo);
         Assert.Same(shield.Transform, block.Transform.Parent);
         Assert.Equal(new Vector3(0.25f), block.Transform.LocalScale * shield.Transform.LocalScale.X, new VectorTolerance(1e-3f));
@@ -180,6 +188,9 @@ public sealed class IllusionAndDarkShieldTests
         Assert.Same(golem.GameObject, shield.myGo);
         Assert.False(golem.Enabled);
         Assert.Same(shield.Transform, golem.Transform.Parent);
+        // Its middle, not its feet, at the bubble's centre: the golem's body sits inside the bubble.
+        Vector3 middle = golem.Transform.TransformPoint(golem.GetComponent<Collider>()!.Center);
+        Assert.Equal(shield.Transform.Position, middle, new VectorTolerance(1e-3f));
         Assert.Equal(new Vector3(0f, -0.625f, 0f), golem.Transform.LocalPosition, new VectorTolerance(1e-3f));
         Assert.Equal(new Vector3(0.5f), golem.Transform.LocalScale, new VectorTolerance(1e-3f));
         Assert.True(golem.GetComponent<Rigidbody>()!.IsKinematic);
