@@ -226,6 +226,18 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Delivers <paramref name="eventName"/> to the receivers on this object as a clip's event would, for motion drawn
+    /// by code rather than by clips; nothing while the animator is disabled.
+    /// </summary>
+    public void RaiseEvent(string eventName)
+    {
+        if (IsActiveAndEnabled)
+        {
+            Send(eventName);
+        }
+    }
+
     private void Send(string eventName)
     {
         _receivers.Clear();

@@ -9,6 +9,8 @@ namespace Spellpage;
 /// whole body and swinging hands, at the animator's playback speed; after the trigger "Cast", the right hand raised
 /// forward and brought back; after the trigger "Die", a fall onto the back that it never gets up from (a rebuilt
 /// level brings a fresh character). Every pose is built from the parts' local poses taken at start, so nothing drifts.
+/// While it walks with the bool "Grounded" set, each foot coming down (the low point of a bob) raises the animation
+/// event <see cref="stepEvent"/>, so step sounds keep the walk's pace.
 /// </summary>
 public class PoseAnimator : QVBehaviour
 {
@@ -16,6 +18,7 @@ public class PoseAnimator : QVBehaviour
     private const string WalkBackParameter = "WalkBack";
     private const string CastParameter = "Cast";
     private const string DieParameter = "Die";
+    private const string GroundedParameter = "Grounded";
 
     // Seconds to blend between standing and walking, so starting and stopping do not jerk.
     private const float WalkBlendTime = 0.2f;
@@ -46,6 +49,9 @@ public class PoseAnimator : QVBehaviour
 
     /// <summary>Steps per second while walking at playback speed 1; each step is one bob.</summary>
     public float stepRate = 3f;
+
+    /// <summary>Animation event raised at each step of the walk on the ground; empty for none.</summary>
+    public string stepEvent = "";
 
     /// <summary>Height of the bob while walking.</summary>
     public float walkBobHeight = 0.06f;
@@ -114,9 +120,15 @@ public class PoseAnimator : QVBehaviour
         bool walking = animator.GetBool(WalkParameter) || animator.GetBool(WalkBackParameter);
         _walkWeight = MathUtil.MoveTowards(_walkWeight, walking ? 1f : 0f, dt / WalkBlendTime);
         float rate = MathUtil.LerpUnclamped(_idleRate, stepRate * animator.Speed, _walkWeight);
-        _phase = MathUtil.Repeat(_phase + dt * rate, 2f);
+        float advanced = _phase + dt * rate;
+        bool footDown = MathF.Floor(advanced) > MathF.Floor(_phase);
+        _phase = MathUtil.Repeat(advanced, 2f);
 
         float fallen = Fallen(animator, dt);
+        if (footDown && walking && fallen == 0f && stepEvent.Length > 0 && animator.GetBool(GroundedParameter))
+        {
+            animator.RaiseEvent(stepEvent);
+        }
         float life = 1f - fallen;
         float cast = CastWeight(animator.GetTimeSinceTrigger(CastParameter)) * life;
 

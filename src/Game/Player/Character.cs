@@ -121,6 +121,8 @@ public partial class Character : QVBehaviour
     {
         WallInteraction();
         GroundInteraction();
+        // The walk raises step sounds only on the ground, not through a jump or a fall.
+        animator.SetBool("Grounded", isGrounded);
         if (_direction.LengthSquared() >= ZeroDirection)
         {
             Move(_direction);

@@ -49,6 +49,58 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(0f, travelled.Y, 0.02f);
     }
 
+    /// <summary>
+    /// Walking raises a step sound for each step of the walk, three a second and a quarter more when sprinting;
+    /// standing and flying through a jump raise none.
+    /// </summary>
+    [Fact]
+    public void Footsteps_SoundAtTheWalksPace_NotWhileStandingOrInTheAir()
+    {
+        var audio = new Services.RecordingAudioOutput();
+        _scene.World.GetSystem<AudioSystem>().Output = audio;
+        _scene.Box("Field", new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f));
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
+        int Steps() => audio.Played.FindAll(n => n.StartsWith("Footstep", StringComparison.Ordinal)).Count;
+
+        _scene.Frames(100);
+        int standing = Steps();
+
+        _scene.Hold(Key.Right);
+        _scene.Frames(100);
+        _scene.Release(Key.Right);
+        _scene.Frames(25);
+        int walking = Steps() - standing;
+
+        int before = Steps();
+        _scene.Hold(Key.Up);
+        _scene.Frames(100);
+        int sprinting = Steps() - before;
+
+        _scene.Hold(Key.Space);
+        _scene.Frame();
+        _scene.Release(Key.Space);
+        int inTheAir = 0;
+        int airborneFrames = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            bool wasAirborne = !Character.isGrounded;
+            int stepsBefore = Steps();
+            _scene.Frame();
+            if (wasAirborne && !Character.isGrounded)
+            {
+                airborneFrames++;
+                inTheAir += Steps() - stepsBefore;
+            }
+        }
+
+        Assert.Equal(0, standing);
+        Assert.InRange(walking, 5, 7);
+        Assert.InRange(sprinting, 7, 8);
+        Assert.True(airborneFrames > 20, $"The jump lasted {airborneFrames} frames.");
+        Assert.Equal(0, inTheAir);
+    }
+
     [Fact]
     public void SprintingIntoAWall_StopsBeforeTouchingIt()
     {
