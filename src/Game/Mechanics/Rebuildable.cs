@@ -182,18 +182,22 @@ public class Rebuildable : Interactable
         InvokeCallback(AfterRebuildDelay, _runAfterRebuild ??= RunAfterRebuild);
     }
 
-    /// <summary>Gives every solid part below the structure a <see cref="RebuildablePart"/> leading to it.</summary>
+    /// <summary>
+    /// Gives every solid part below the structure a <see cref="RebuildablePart"/> leading to it; a part that reacts to
+    /// spells on its own keeps to itself.
+    /// </summary>
     private void AttachParts()
     {
         List<Collider> colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
         for (int i = 0; i < colliders.Count; i++)
         {
             GameObject holder = colliders[i].GameObject;
-            if (holder == GameObject)
+            Interactable? own = holder.GetComponent<Interactable>();
+            if (holder == GameObject || (own != null && own is not RebuildablePart))
             {
                 continue;
             }
-            RebuildablePart part = holder.GetComponent<RebuildablePart>() ?? holder.AddComponent<RebuildablePart>();
+            RebuildablePart part = own as RebuildablePart ?? holder.AddComponent<RebuildablePart>();
             if (!_parts.Contains(part))
             {
                 part.structure = this;
