@@ -75,7 +75,7 @@ public class PlayerCameraController : QVBehaviour
     /// <see cref="resetTime"/> after he stops): looking down far enough to keep the ground ahead of him and an edge
     /// he walks towards in view.
     /// </summary>
-    public const float WalkPitch = -14f;
+    public const float WalkPitch = -16f;
 
     /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
     private const int MaxBoomCasts = 4;
