@@ -17,10 +17,10 @@ public sealed class WizardFade
     public const float BodyRadius = 0.5f;
 
     /// <summary>A lens at most this far outside his body sees none of him.</summary>
-    public const float HiddenWithin = 0.3f;
+    public const float HiddenWithin = 0.6f;
 
-    /// <summary>A lens at least this far outside his body sees all of him.</summary>
-    public const float ShownFrom = 1.3f;
+    /// <summary>A lens at least this far outside his body sees all of him; nearer, his hat alone would fill the view.</summary>
+    public const float ShownFrom = 2.5f;
 
     /// <summary>Seconds a fade takes to go all the way, so a passing pillar does not make him blink.</summary>
     private const float FadeTime = 0.15f;

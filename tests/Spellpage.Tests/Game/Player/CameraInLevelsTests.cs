@@ -7,15 +7,20 @@ namespace Spellpage.Tests.Game.PlayerTests;
 /// <summary>The camera in shipped levels, with the wizard backed hard against what stands behind him there.</summary>
 public sealed class CameraInLevelsTests
 {
-    /// <summary>How near a drawn part of him the lens may come before that part would fill the view.</summary>
-    private const float NearestSeenPart = 0.3f;
+    /// <summary>Nearer a part of him than this the lens would be inside it: the part must not be drawn.</summary>
+    private const float Inside = 0.3f;
+
+    /// <summary>Nearer a part of him than this the part would fill the view: it may be drawn at most half seen.</summary>
+    private const float FillsTheView = 1.2f;
 
     [Theory]
     [InlineData(2, "the dead end's pillar", -3.2f, 2.15f, 0f, -1f)]
     [InlineData(7, "the start pillar", 4.5f, -3.5f, 0f, 1f)]
+    [InlineData(7, "the start pillar a step away", 4.5f, -2.8f, 0f, 1f)]
     [InlineData(12, "the courtyard's left wall", -6.5f, 16f, 1f, 0f)]
     [InlineData(12, "the back wall", -5f, 31f, 0f, -1f)]
     [InlineData(18, "the first turret", -1.9f, 12f, 1f, 0f)]
+    [InlineData(18, "the first turret half a step away", -1.5f, 12f, 1f, 0f)]
     public void WithSomethingSolidRightBehindHim_TheViewNeverShowsTheInsideOfTheWizard_AndTheCrosshairStillAimsAhead(
         int level, string behind, float x, float z, float facingX, float facingZ)
     {
@@ -35,11 +40,12 @@ public sealed class CameraInLevelsTests
         LevelRun.Player.character.GameObject.GetComponentsInChildren(false, parts);
         foreach (MeshRenderer part in parts)
         {
-            if (part.Enabled && part.Mesh != null && part.ResolveColor(0).a > 0f)
+            float alpha = part.ResolveColor(0).a;
+            if (part.Enabled && part.Mesh != null && alpha > 0f)
             {
                 float near = DistanceOutside(part.Bounds, lens);
-                Assert.True(near > NearestSeenPart,
-                    $"Level {level}, {behind} behind him: the lens at {lens} is {near} from his {part.GameObject.Name}, drawn at alpha {part.ResolveColor(0).a}.");
+                Assert.True(near > Inside && (near > FillsTheView || alpha <= 0.5f),
+                    $"Level {level}, {behind} behind him: the lens at {lens} is {near} from his {part.GameObject.Name}, drawn at alpha {alpha}.");
             }
         }
         Vector3 aim = LevelRun.Player.targetPos.Position - LevelRun.Feet;
