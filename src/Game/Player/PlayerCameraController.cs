@@ -71,9 +71,9 @@ public class PlayerCameraController : QVBehaviour
     public const float TurnRampTime = 0.75f;
 
     /// <summary>
-    /// Pitch-up target, in degrees, that the view settles to while the wizard walks (and for
+    /// Pitch-up target, in degrees, that the view settles to while the wizard walks forward or back (and for
     /// <see cref="resetTime"/> after he stops): looking down far enough to keep the ground ahead of him and an edge
-    /// he walks towards in view.
+    /// he walks towards in view, over his hat.
     /// </summary>
     public const float WalkPitch = -16f;
 
@@ -167,7 +167,9 @@ public class PlayerCameraController : QVBehaviour
         }
         _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * TurnSteps(turn, Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
-        if (character.Direction.LengthSquared() > 1e-10f)
+        // Only walking towards or away from the view: a sidestep to dodge keeps the aim where it was.
+        Vector2 walk = player.DirectionInput;
+        if (character.Direction.LengthSquared() > 1e-10f && MathF.Abs(walk.Y) > MathF.Abs(walk.X))
         {
             _lastWalkTime = now;
         }

@@ -289,6 +289,12 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(PlayerCameraController.WalkPitch, Controller.TargetAngle.Y);
         _scene.Frames(20);
         Assert.Equal(0f, Controller.TargetAngle.Y);
+
+        // A sidestep, the dodge of a fight, leaves the aim level.
+        _scene.Hold(Key.Right);
+        _scene.Frames(50);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
+        _scene.Release(Key.Right);
     }
 
     [Theory]

@@ -59,6 +59,28 @@ public sealed class AimedCastTests : IDisposable
         Assert.Contains(tag, target.Hits);
     }
 
+    [Fact]
+    public void AProjectileThatFalls_IsThrownHighEnoughToDropOntoWhatTheCrosshairIsOn()
+    {
+        _scene.Floor();
+        Target target = _scene.Box("Target", new Vector3(0f, 2f, 19f), new Vector3(1.5f, 1.5f, 1f)).GameObject.AddComponent<Target>();
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
+        GameObject falling = SpellRig.Ball("Falling", "Destroyer");
+        Rigidbody body = falling.GetComponent<Rigidbody>()!;
+        body.UseGravity = true;
+        body.Mass = 2.5f;
+        WizardScene.Game.actionController.fireBall = falling;
+
+        AimAt(new Vector3(0f, 2f, 18.5f));
+        _scene.Hold(Key.N);
+        _scene.Frame();
+        _scene.Release(Key.N);
+        _scene.Frames(100);
+
+        Assert.Contains("Destroyer", target.Hits);
+    }
+
     /// <summary>Turns the view with a finger kept on the swipe panel until the crosshair is on <paramref name="point"/>.</summary>
     private void AimAt(Vector3 point)
     {
