@@ -9,10 +9,11 @@ namespace Spellpage;
 /// </summary>
 /// <remarks>
 /// The rig's offset from its parent (the head) is the boom: when something solid lies between the head and the
-/// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear.
-/// Yaw accumulates without bound; the pitch target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>
-/// and returns to level <see cref="resetTime"/> seconds after the finger lifts. The wizard's body always faces
-/// the horizontal direction of the view.
+/// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear; the
+/// wizard fades out as it comes close to him (<see cref="WizardFade"/>). Yaw accumulates without bound; the pitch
+/// target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>, holds while a finger, a look key or the
+/// stick holds it, and <see cref="resetTime"/> seconds after release returns to level, or to
+/// <see cref="WalkPitch"/> while he walks. The wizard's body always faces the horizontal direction of the view.
 /// </remarks>
 public class PlayerCameraController : QVBehaviour
 {
@@ -106,9 +107,6 @@ public class PlayerCameraController : QVBehaviour
 
     /// <summary>How far from the head the camera stands along the boom this frame.</summary>
     public float Boom => _boom;
-
-    /// <summary>How much of the wizard is drawn, 1 all and 0 none: he fades out as the camera comes close to him.</summary>
-    public float WizardAlpha => _fade?.Alpha ?? 1f;
 
     /// <summary>What the aim ray met this frame, or null when it went into the sky.</summary>
     public Collider? AimCollider => _aimCollider;
@@ -208,7 +206,7 @@ public class PlayerCameraController : QVBehaviour
     private static float RampedTurn(float held, float deltaTime) => TurnDone(held) - TurnDone(held - deltaTime);
 
     /// <summary>The whole turn, in input units, made by holding for <paramref name="held"/> seconds.</summary>
-    public static float TurnDone(float held)
+    private static float TurnDone(float held)
     {
         if (held <= 0f)
         {
