@@ -9,10 +9,11 @@ namespace Spellpage;
 /// </summary>
 /// <remarks>
 /// The rig's offset from its parent (the head) is the boom: when something solid lies between the head and the
-/// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear.
-/// Yaw accumulates without bound; the pitch target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>
-/// and returns to level <see cref="resetTime"/> seconds after the finger lifts. The wizard's body always faces
-/// the horizontal direction of the view.
+/// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear; the
+/// wizard fades out as it comes close to him (<see cref="WizardFade"/>). Yaw accumulates without bound; the pitch
+/// target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>, holds while a finger, a look key or the
+/// stick holds it, and <see cref="resetTime"/> seconds after release returns to level, or to
+/// <see cref="WalkPitch"/> while he walks. The wizard's body always faces the horizontal direction of the view.
 /// </remarks>
 public class PlayerCameraController : QVBehaviour
 {
@@ -58,8 +59,24 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Rate per second at which the camera eases back out along the boom once the way is clear.</summary>
     public const float BoomReturnSpeed = 4f;
 
-    /// <summary>Input units per second from a held turn key or a full right-stick deflection: 120 degrees per second at the default sensitivity.</summary>
-    public const float TurnRate = 1.2f;
+    /// <summary>
+    /// Input units per second at which a turn key or a full right-stick deflection starts turning: 20 degrees per
+    /// second at the default sensitivity, so a tap turns by a few degrees.
+    /// </summary>
+    public const float TurnStartRate = 0.2f;
+
+    /// <summary>Input units per second a held turn reaches after <see cref="TurnRampTime"/>: 180 degrees per second.</summary>
+    public const float TurnRate = 1.8f;
+
+    /// <summary>Seconds of holding over which a turn speeds up from <see cref="TurnStartRate"/> to <see cref="TurnRate"/>.</summary>
+    public const float TurnRampTime = 0.75f;
+
+    /// <summary>
+    /// Pitch-up target, in degrees, that the view settles to while the wizard walks forward or back (and for
+    /// <see cref="resetTime"/> after he stops): looking down far enough to keep the ground ahead of him and an edge
+    /// he walks towards in view, over his hat.
+    /// </summary>
+    public const float WalkPitch = -16f;
 
     /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
     private const int MaxBoomCasts = 4;
@@ -73,6 +90,12 @@ public class PlayerCameraController : QVBehaviour
     private Vector3 _eulerAngles;
     private Vector2 _cameraInput;
     private float _lastTurnTime = float.NegativeInfinity;
+    private float _lastWalkTime = float.NegativeInfinity;
+
+    // Seconds each turn axis has been held, for its ramp.
+    private Vector2 _turnHeld;
+    private WizardFade? _fade;
+    private Collider? _aimCollider;
     private float _boom = float.PositiveInfinity;
     private int _boomMask;
 
@@ -84,6 +107,9 @@ public class PlayerCameraController : QVBehaviour
 
     /// <summary>How far from the head the camera stands along the boom this frame.</summary>
     public float Boom => _boom;
+
+    /// <summary>What the aim ray met this frame, or null when it went into the sky.</summary>
+    public Collider? AimCollider => _aimCollider;
 
     public override void OnCreate()
     {
@@ -99,6 +125,7 @@ public class PlayerCameraController : QVBehaviour
         _boomMask = Physics.DefaultRaycastLayers & ~(1 << character.GameObject.Layer);
         _eulerAngles = character.Transform.EulerAngles;
         _targetAngle = new Vector2(_eulerAngles.Y, _eulerAngles.X);
+        _fade = new WizardFade(character.Transform);
     }
 
     public override void OnUpdate()
@@ -114,26 +141,41 @@ public class PlayerCameraController : QVBehaviour
     }
 
     /// <summary>Keeps the scene camera on the rig in every state, so the level shows behind the menus too.</summary>
-    public override void OnLateUpdate() => FollowWithCamera();
+    public override void OnLateUpdate()
+    {
+        FollowWithCamera();
+        Camera? camera = cam?.qvCamera;
+        if (camera != null)
+        {
+            _fade?.Follow(camera.Transform.Position, Time.DeltaTime);
+        }
+    }
 
     /// <summary>Turns the view towards its target angles and the wizard's body towards the view.</summary>
     public void CameraRotation()
     {
         CameraSwipeArea? swipe = _cameraSwipeArea;
-        // The turn keys and the right stick act as a finger held on the swipe panel, moving at a steady rate.
+        float now = (float)Time.Now;
+        // The turn keys and the right stick act as a finger held on the swipe panel.
         Vector2 turn = TurnInput();
         bool turning = turn != Vector2.Zero;
         if (turning)
         {
-            _lastTurnTime = (float)Time.Now;
+            _lastTurnTime = now;
         }
-        _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * (TurnRate * Time.DeltaTime)) * cameraSensitivity;
+        _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * TurnSteps(turn, Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
+        // Only walking towards or away from the view: a sidestep to dodge keeps the aim where it was.
+        Vector2 walk = player.DirectionInput;
+        if (character.Direction.LengthSquared() > 1e-10f && MathF.Abs(walk.Y) > MathF.Abs(walk.X))
+        {
+            _lastWalkTime = now;
+        }
         bool held = (swipe?.isInputHeld ?? false) || turning;
         float lastRelease = Math.Max(swipe?.timeSinceLastInput ?? 0f, _lastTurnTime);
-        if (!held && (float)Time.Now > lastRelease + resetTime)
+        if (!held && now > lastRelease + resetTime)
         {
-            _targetAngle.Y = _defaultOffsetY;
+            _targetAngle.Y = now > _lastWalkTime + resetTime ? _defaultOffsetY : WalkPitch;
         }
         _targetAngle.Y = Math.Clamp(_targetAngle.Y, MinPitch, MaxPitch);
 
@@ -147,6 +189,32 @@ public class PlayerCameraController : QVBehaviour
             character.Transform.Forward = forward;
         }
         character.root.EulerAngles = _eulerAngles;
+    }
+
+    /// <summary>
+    /// Input units each axis of a held turn moves by over this frame: it starts slow and speeds up the longer it is
+    /// held, so a tap nudges the view and a hold swings it round.
+    /// </summary>
+    private Vector2 TurnSteps(Vector2 turn, float deltaTime)
+    {
+        _turnHeld.X = turn.X != 0f ? _turnHeld.X + deltaTime : 0f;
+        _turnHeld.Y = turn.Y != 0f ? _turnHeld.Y + deltaTime : 0f;
+        return new Vector2(RampedTurn(_turnHeld.X, deltaTime), RampedTurn(_turnHeld.Y, deltaTime));
+    }
+
+    /// <summary>The turn made between <paramref name="held"/> - <paramref name="deltaTime"/> and <paramref name="held"/> seconds of holding.</summary>
+    private static float RampedTurn(float held, float deltaTime) => TurnDone(held) - TurnDone(held - deltaTime);
+
+    /// <summary>The whole turn, in input units, made by holding for <paramref name="held"/> seconds.</summary>
+    private static float TurnDone(float held)
+    {
+        if (held <= 0f)
+        {
+            return 0f;
+        }
+        float ramp = Math.Min(held, TurnRampTime);
+        float acceleration = (TurnRate - TurnStartRate) / TurnRampTime;
+        return TurnStartRate * ramp + 0.5f * acceleration * ramp * ramp + TurnRate * (held - ramp);
     }
 
     /// <summary>Turn keys and right stick together, each axis -1..1 (x turns right, y looks up).</summary>
@@ -171,12 +239,17 @@ public class PlayerCameraController : QVBehaviour
         }
         Transform view = camera.Transform;
         Vector3 forward = view.Forward;
-        Vector3 origin = view.Position + forward * ct;
+        // The ray starts ct ahead, past whatever stands between the lens and the wizard; but a camera pulled in
+        // close behind him starts it no further than his head, so what stands just in front of him is still aimed at.
+        Vector3 head = Transform.Parent?.Position ?? view.Position;
+        float start = Math.Clamp(Vector3.Dot(head - view.Position, forward), 0f, ct);
+        Vector3 origin = view.Position + forward * start;
         Player p = player;
         Interactable? previous = p.interactableOnSight;
         MenuGame menu = game.menuGame;
         if (Physics.Raycast(origin, forward, out RaycastHit hit, float.PositiveInfinity, p.targetLayerMask))
         {
+            _aimCollider = hit.Collider;
             p.targetPos.Position = hit.Point;
             Transform reported = hit.Transform;
             if (previous != null && previous.Transform == reported)
@@ -197,6 +270,7 @@ public class PlayerCameraController : QVBehaviour
             }
             return;
         }
+        _aimCollider = null;
         p.targetPos.Position = origin + forward * SkyDistance;
         if (previous != null)
         {

@@ -20,6 +20,12 @@ public class ActionController : QVBehaviour
     private const float ProjectileForce = 3000f;
     private const float ProjectileLifetime = 5f;
 
+    /// <summary>Spawn points tried between the hand and the view line before a shot starts on the view line itself.</summary>
+    private const int SpawnSteps = 4;
+
+    /// <summary>How much short of the aim point a shot may stop and still count as reaching it.</summary>
+    private const float ReachTolerance = 0.3f;
+
     /// <summary>How far, in steps, an ice block with no room where it should grow may come back towards the wizard.</summary>
     private const float IceCubeStepBack = 0.4f;
     private const int IceCubeStepsBack = 2;
@@ -53,7 +59,7 @@ public class ActionController : QVBehaviour
 
     private string? _soundKey;
 
-    // Reused by the ice block's room check, so a cast allocates no result array.
+    // Reused by the ice block's room check and the spawn check, so a cast allocates no result array.
     private readonly Collider?[] _blockers = new Collider?[1];
 
     public override void OnStart()
@@ -307,17 +313,77 @@ public class ActionController : QVBehaviour
 
     private void Launch(GameObject template, Vector3 position, Quaternion rotation, bool aimAtTarget, float lifetime)
     {
-        GameObject projectile = Instantiate(template, position, rotation, LevelRoot());
+        // Read now, 0.4 s after the press: the aim may have moved since.
+        Vector3 target = player.targetPos.Position;
         if (aimAtTarget)
         {
-            // Read now, 0.4 s after the press: the aim may have moved since.
-            projectile.Transform.LookAt(player.targetPos.Position);
+            position = ClearSpawn(template, position, target);
         }
-        projectile.GetComponent<Rigidbody>()?.AddForce(projectile.Transform.Forward * ProjectileForce, ForceMode.Force);
+        GameObject projectile = Instantiate(template, position, rotation, LevelRoot());
+        Rigidbody? body = projectile.GetComponent<Rigidbody>();
+        if (aimAtTarget)
+        {
+            projectile.Transform.LookAt(body is { UseGravity: true } ? AboveForFall(body, position, target) : target);
+        }
+        body?.AddForce(projectile.Transform.Forward * ProjectileForce, ForceMode.Force);
         if (lifetime > 0f)
         {
             Destroy(projectile, lifetime);
         }
+    }
+
+    /// <summary>
+    /// Where a shot aimed at <paramref name="target"/> starts: at <paramref name="spawn"/> (the hand) when a
+    /// projectile from there reaches what the crosshair is on; otherwise raised towards the view line, which the
+    /// crosshair sees along, until one does. The hand is below and in front of the camera, so past a wall's edge or
+    /// over a low rim the view reaches further than the hand.
+    /// </summary>
+    private Vector3 ClearSpawn(GameObject template, Vector3 spawn, Vector3 target)
+    {
+        Camera? camera = cam?.qvCamera;
+        if (camera == null)
+        {
+            return spawn;
+        }
+        Transform view = camera.Transform;
+        Vector3 onView = view.Position + view.Forward * Vector3.Dot(spawn - view.Position, view.Forward);
+        float radius = template.GetComponent<SphereCollider>()?.Radius ?? template.GetComponent<ProjectileScript>()?.colliderRadius ?? 0f;
+        Collider? aimed = player.character.playerCameraController.AimCollider;
+        for (int step = 0; step < SpawnSteps; step++)
+        {
+            Vector3 from = Vector3.Lerp(spawn, onView, step / (float)SpawnSteps);
+            if (Reaches(from, target, radius, aimed))
+            {
+                return from;
+            }
+        }
+        return onView;
+    }
+
+    /// <summary>Whether a projectile of <paramref name="radius"/> starting clear at <paramref name="from"/> flies straight to <paramref name="target"/> or onto the aimed collider.</summary>
+    private bool Reaches(Vector3 from, Vector3 target, float radius, Collider? aimed)
+    {
+        int solid = Layers.All & ~Layers.GetMask("Player");
+        if (Physics.OverlapSphereNonAlloc(from, radius * 0.9f, _blockers, solid, QueryTriggerInteraction.Ignore) > 0)
+        {
+            return false;
+        }
+        Vector3 path = target - from;
+        float length = path.Length();
+        if (length < 1e-3f
+            || !Physics.SphereCast(from, radius, path / length, out RaycastHit hit, length, Layers.All, QueryTriggerInteraction.Ignore))
+        {
+            return true;
+        }
+        return hit.Collider == aimed || hit.Distance >= length - radius - ReachTolerance;
+    }
+
+    /// <summary>The point to aim a falling projectile at so that it drops onto <paramref name="target"/>.</summary>
+    private static Vector3 AboveForFall(Rigidbody body, Vector3 from, Vector3 target)
+    {
+        float speed = ProjectileForce * Time.FixedDeltaTime / Math.Max(body.Mass, 1e-3f);
+        float time = Vector3.Distance(from, target) / speed;
+        return target - Physics.Gravity * (0.5f * time * time);
     }
 
     // Spawned spells live under the level so that a level rebuild removes them.

@@ -5,7 +5,9 @@ namespace Spellpage;
 
 /// <summary>
 /// The transparent panel over the spell book: a press released at least 50 screen pixels from where it went down
-/// turns one page, by the sign of its horizontal movement alone, however steep the swipe.
+/// turns one page, by the sign of its horizontal movement alone, however steep the swipe. The panel covers much of
+/// the wizard, where a player also starts drags to look round: until a press has gone far enough to be a page swipe,
+/// its movement turns the view as on the camera panel.
 /// </summary>
 public class BookSwipeArea : QVBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -21,14 +23,23 @@ public class BookSwipeArea : QVBehaviour, IPointerDownHandler, IDragHandler, IPo
     {
         _isSwiping = true;
         _startPos = eventData.Position;
+        game.menuGame.cameraSwipeArea?.OnPointerDown(eventData);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (Vector2.Distance(_startPos, eventData.Position) < MinSwipeDistance)
+        {
+            game.menuGame.cameraSwipeArea?.OnDrag(eventData);
+        }
     }
 
     public void OnPointerUp(PointerEventData? eventData)
     {
+        if (_isSwiping)
+        {
+            game.menuGame.cameraSwipeArea?.OnPointerUp(eventData);
+        }
         if (_isSwiping && eventData != null && Vector2.Distance(_startPos, eventData.Position) >= MinSwipeDistance)
         {
             float dx = eventData.Position.X - _startPos.X;

@@ -3,6 +3,8 @@ using Spellpage.Engine;
 
 namespace Spellpage.Tests.Game.PlayerTests;
 
+using Key = Spellpage.Engine.Key;
+
 public sealed class CameraTests : IDisposable
 {
     private readonly WizardScene _scene = new();
@@ -206,6 +208,133 @@ public sealed class CameraTests : IDisposable
         _scene.Frames(3);
 
         Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1, 0.2f, 1f)]
+    [InlineData(3, 1f, 3f)]
+    [InlineData(10, 5f, 12f)]
+    [InlineData(25, 30f, 45f)]
+    [InlineData(60, 140f, 170f)]
+    public void ATurnKey_TurnsAFewDegreesForATap_AndFasterTheLongerItIsHeld(int framesHeld, float least, float most)
+    {
+        float start = Controller.TargetAngle.X;
+
+        _scene.Hold(Key.L);
+        _scene.Frames(framesHeld);
+        _scene.Release(Key.L);
+        _scene.Frames(5);
+
+        float turned = Controller.TargetAngle.X - start;
+        Assert.InRange(turned, least, most);
+    }
+
+    [Theory]
+    [InlineData("camera panel", 700f, 1500f, 2f)]
+    [InlineData("camera panel", 700f, 1500f, 10f)]
+    [InlineData("over the book", 390f, 830f, 2f)]
+    [InlineData("over the book", 390f, 830f, 10f)]
+    [InlineData("over the book", 390f, 830f, 20f)]
+    public void ASmallDragAnywhereOnTheView_TurnsIt(string where, float x, float y, float pixels)
+    {
+        Assert.NotNull(_scene.World.GetSystem<UiSystem>().Raycast(new Vector2(x, y)));
+        float start = Controller.TargetAngle.X;
+        InputSystem input = _scene.Input;
+
+        input.SetPointer(InputSystem.MousePointerId, new Vector2(x, y), true);
+        _scene.Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.SetPointer(InputSystem.MousePointerId, new Vector2(x + pixels * i / 4f, y), true);
+            _scene.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, new Vector2(x + pixels, y), false);
+        _scene.Frame();
+
+        // 0.001 input units per canvas unit, 100 degrees per input unit, one canvas unit per pixel at this size.
+        Assert.True(MathF.Abs(Controller.TargetAngle.X - start - pixels * 0.1f) < 0.01f,
+            $"A {pixels} px drag {where} turned the view by {Controller.TargetAngle.X - start} degrees.");
+    }
+
+    [Fact]
+    public void WhileHeWalks_TheViewLooksDown_SoTheGroundAtHisFeetAndAheadPastHisHatIsInView()
+    {
+        _scene.Floor();
+        _scene.Frames(60);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
+
+        _scene.Hold(Key.Up);
+        _scene.Frames(50);
+
+        Camera camera = WizardScene.Camera;
+        Vector3 feet = WizardScene.Feet;
+        Vector3 ahead = WizardScene.Character.Transform.Forward;
+        foreach (float distance in new[] { 0f, 2f })
+        {
+            Vector3 seen = camera.WorldToViewportPoint(feet + ahead * distance);
+            Assert.True(seen is { X: > 0f and < 1f, Y: > 0f and < 1f, Z: > 0f }, $"The ground {distance} ahead of his feet is in view, at {seen}.");
+        }
+        // He stands in the middle of the view: the ground straight ahead shows only where the view passes over his hat.
+        Vector3 lens = camera.Transform.Position;
+        Vector3 beyond = feet + ahead * 6f;
+        var body = new WizardFade(WizardScene.Character.Transform);
+        for (int i = 0; i <= 50; i++)
+        {
+            Vector3 sample = Vector3.Lerp(lens, beyond, i / 50f);
+            Assert.True(body.Clearance(sample) > 0f, $"The line from the lens to the ground 6 ahead passes through him at {sample}.");
+        }
+
+        _scene.Release(Key.Up);
+        _scene.Frames(40);
+        Assert.Equal(PlayerCameraController.WalkPitch, Controller.TargetAngle.Y);
+        _scene.Frames(20);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
+
+        // A sidestep, the dodge of a fight, leaves the aim level.
+        _scene.Hold(Key.Right);
+        _scene.Frames(50);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
+        _scene.Release(Key.Right);
+    }
+
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("drag")]
+    public void ALookHeldThroughACast_StaysWhereItIs_AndReturnsOneSecondAfterRelease(string how)
+    {
+        if (how == "keys")
+        {
+            _scene.Hold(Key.K);
+            _scene.Frames(15);
+        }
+        else
+        {
+            WizardScene.Drag(new Vector2(0f, -250f));
+            _scene.Frames(15);
+        }
+        float looked = Controller.TargetAngle.Y;
+        Assert.True(looked < -10f, $"The view looks down, {looked}.");
+
+        _scene.Hold(Key.N);
+        _scene.Frame();
+        _scene.Release(Key.N);
+        _scene.Frames(60);
+        Assert.True(Controller.TargetAngle.Y <= looked, $"Through the cast the look held: {Controller.TargetAngle.Y} after {looked}.");
+        Assert.Equal(Controller.TargetAngle.Y, -Controller.EulerAngles.X, 0.5f);
+
+        if (how == "keys")
+        {
+            _scene.Release(Key.K);
+        }
+        else
+        {
+            WizardScene.Lift();
+        }
+        float held = Controller.TargetAngle.Y;
+        _scene.Frames(45);
+        Assert.Equal(held, Controller.TargetAngle.Y);
+        _scene.Frames(10);
+        Assert.Equal(0f, Controller.TargetAngle.Y);
     }
 
     /// <summary>

@@ -247,15 +247,17 @@ public sealed class MenuGameTests : IDisposable
         Vector2 start = swipe.GetComponent<UiRect>()!.ScreenBounds.Center;
         InputSystem input = _game.World.GetSystem<InputSystem>();
 
+        Vector2 view = QVBehaviour.player.character.playerCameraController.TargetAngle;
+
         input.SetPointer(InputSystem.MousePointerId, start, true);
         _game.Frame();
         input.SetPointer(InputSystem.MousePointerId, start + new Vector2(dx, 10f), true);
         _game.Frame();
-        Assert.False(Hud.cameraSwipeArea.isInputHeld);
         input.SetPointer(InputSystem.MousePointerId, start + new Vector2(dx, 10f), false);
         _game.Frame();
 
         Assert.Equal(page, BootedGame.PlayerBook().PowerID);
+        Assert.Equal(view.X, QVBehaviour.player.character.playerCameraController.TargetAngle.X);
     }
 
     [Fact]
