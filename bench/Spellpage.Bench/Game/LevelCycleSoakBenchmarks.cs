@@ -17,6 +17,7 @@ using Key = Spellpage.Engine.Key;
 /// per cycle". What stays on purpose is the analytics session's record: an entry per attempt (40 bytes and its
 /// slot in the list) and per ad shown (in lists sized ahead for a long session). The harness keeps a few
 /// kilobytes of its own between the two measurements, hence the cycles by the thousand.
+/// Goal: nothing grows but that record, some 90 bytes a cycle all told.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 20, invocationCount: 100)]
