@@ -4,6 +4,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        DroppingWriter.GuardConsole();
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
         if (options == null)
         {

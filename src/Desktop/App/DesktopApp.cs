@@ -43,7 +43,20 @@ internal sealed class DesktopApp
             }
         }
         // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
-        using ReplayFolder? scratch = replay != null ? ReplayFolder.Create(replay) : null;
+        ReplayFolder? scratchFolder = null;
+        if (replay != null)
+        {
+            try
+            {
+                scratchFolder = ReplayFolder.Create(replay);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--replay {_options.ReplayFile}: no scratch folder for its progress can be made ({e.Message}).");
+                return 1;
+            }
+        }
+        using ReplayFolder? scratch = scratchFolder;
         string dataDir = scratch?.Path ?? (_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
         int seed = replay?.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
@@ -113,13 +126,12 @@ internal sealed class DesktopApp
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         (int width, int height) = Letterbox.InitialWindowSize(0, 0);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        string? notOpen = WindowStart.Open(new RaylibWindowBackend(), width, height, Title);
+        if (notOpen != null)
         {
-            Console.Error.WriteLine("Spellpage could not open a window: no display or no OpenGL 3.3 driver.");
+            // Not even closing: raylib's close works on the window and context that are missing.
+            Console.Error.WriteLine(notOpen);
             return 1;
         }
         try
@@ -306,7 +318,7 @@ internal sealed class DesktopApp
             }
         }
         ulong checksum = WorldChecksum.Compute(world);
-        recorder?.Finish(checksum);
+        bool recorded = recorder?.Finish(checksum) ?? true;
         int replayCode = replay != null ? new SessionResult(replayed, outcomes.Ended, checksum).Report(_options.ReplayFile!, replay) : 0;
         // Quitting tells every component, so progress is written before the window goes.
         world.Quit();
@@ -314,7 +326,7 @@ internal sealed class DesktopApp
         {
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
-        return _options.ScreenshotFile != null && !screenshotSaved ? 1 : replayCode;
+        return (_options.ScreenshotFile != null && !screenshotSaved) || !recorded ? 1 : replayCode;
     }
 
     /// <summary>The frame the bare baseline freezes: the last warm-up frame the statistics leave out.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
@@ -5,17 +7,24 @@ namespace Spellpage.Desktop;
 /// <summary>
 /// Writes engine log lines to "spellpage.log" in the data folder, readable by the user only, and echoes warnings
 /// and errors to standard error. The previous run's log is kept as "spellpage.log.1", so the evidence of a crash
-/// survives the next launch.
+/// survives the next launch. A log that cannot be written (a full disk) never stops the game: one notice goes to
+/// standard error, lines are dropped while writing fails, and the log says how many once it takes lines again.
 /// </summary>
 internal sealed class FileLogSink : IDisposable
 {
     public const string FileName = "spellpage.log";
 
-    private readonly StreamWriter _writer;
+    private readonly Stream _file;
+    private readonly string _path;
+    private readonly TextWriter _console;
+    private int _dropped;
 
-    private FileLogSink(StreamWriter writer)
+    /// <summary>Logs to <paramref name="file"/>, which must not buffer (each line reaches it whole or is dropped), echoing to <paramref name="console"/>.</summary>
+    internal FileLogSink(Stream file, string path, TextWriter console)
     {
-        _writer = writer;
+        _file = file;
+        _path = path;
+        _console = console;
         Sink = Write;
     }
 
@@ -39,7 +48,7 @@ internal sealed class FileLogSink : IDisposable
                 }
             }
             problem = "";
-            return new FileLogSink(new StreamWriter(PrivateFile.OpenWrite(path, FileMode.Create)) { AutoFlush = true });
+            return new FileLogSink(PrivateFile.OpenWrite(path, FileMode.Create), path, Console.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,36 +58,60 @@ internal sealed class FileLogSink : IDisposable
     }
 
     /// <summary>Records an exception that is about to end the process, trace included.</summary>
-    public void WriteCrash(object exception)
-    {
-        try
-        {
-            _writer.WriteLine($"Error: the game stopped on an unhandled exception: {exception}");
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            // The process is ending anyway; the runtime prints the exception to standard error.
-        }
-    }
+    public void WriteCrash(object exception) => Append($"Error: the game stopped on an unhandled exception: {exception}");
 
     private void Write(LogLevel level, string message, object? context)
     {
         string line = level == LogLevel.Info ? message : $"{level}: {message}";
-        try
-        {
-            _writer.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // A disk that filled up during the run: the line still reaches the terminal.
-            Console.Error.WriteLine(line);
-            return;
-        }
+        Append(line);
         if (level != LogLevel.Info)
         {
-            Console.Error.WriteLine(line);
+            _console.WriteLine(line);
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    private void Append(string line)
+    {
+        if (_dropped > 0 && !TryWrite($"({_dropped.ToString(CultureInfo.InvariantCulture)} lines were dropped here: the log could not be written.)", out _))
+        {
+            _dropped++;
+            return;
+        }
+        _dropped = 0;
+        if (!TryWrite(line, out string? failure))
+        {
+            if (_dropped++ == 0)
+            {
+                _console.WriteLine($"Spellpage: the log {_path} cannot be written ({failure}); its lines are dropped until it can.");
+            }
+        }
+    }
+
+    private bool TryWrite(string line, out string? failure)
+    {
+        try
+        {
+            _file.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
+            _file.Flush();
+            failure = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            failure = e.Message;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _file.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered, so nothing is lost that was not already reported.
+        }
+    }
 }

@@ -49,7 +49,7 @@ internal static class StartupChecks
         }
         try
         {
-            Directory.CreateDirectory(full);
+            Spellpage.Engine.DataFolder.Ensure(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

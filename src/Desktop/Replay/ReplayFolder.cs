@@ -10,12 +10,21 @@ internal sealed class ReplayFolder : IDisposable
 
     public string Path { get; }
 
+    /// <exception cref="IOException">The temporary folder cannot take the files (a full disk); nothing is left of it.</exception>
     public static ReplayFolder Create(SessionReplay replay)
     {
         var folder = new ReplayFolder(Directory.CreateTempSubdirectory("spellpage-replay-").FullName);
-        foreach ((string name, byte[] bytes) in replay.SettingsFiles)
+        try
         {
-            File.WriteAllBytes(System.IO.Path.Combine(folder.Path, name), bytes);
+            foreach ((string name, byte[] bytes) in replay.SettingsFiles)
+            {
+                File.WriteAllBytes(System.IO.Path.Combine(folder.Path, name), bytes);
+            }
+        }
+        catch (IOException)
+        {
+            folder.Dispose();
+            throw;
         }
         return folder;
     }

@@ -7,13 +7,15 @@ using Key = Spellpage.Engine.Key;
 /// <summary>
 /// Writes a session as it is played: after each world step the frame time, the screen size and exactly what the
 /// world's input showed in that frame, so a replay that feeds the same back sees the same frames. Nothing is
-/// allocated per frame.
+/// allocated per frame. A recording that cannot be written on (a full disk) stops there and the game plays on;
+/// the end of the session says so.
 /// </summary>
 internal sealed class SessionRecorder : IDisposable
 {
     private readonly HashingStream _hashed;
     private readonly BinaryWriter _writer;
     private readonly string _file;
+    private string? _failure;
 
     private SessionRecorder(string file, Stream stream)
     {
@@ -52,14 +54,40 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>The window's focus pause began or ended; the world is not stepped while it lasts.</summary>
     public void RecordPause(bool paused)
     {
-        _writer.Write(SessionFormat.PauseTag);
-        _writer.Write(paused);
+        if (_failure != null)
+        {
+            return;
+        }
+        try
+        {
+            _writer.Write(SessionFormat.PauseTag);
+            _writer.Write(paused);
+        }
+        catch (IOException e)
+        {
+            _failure = e.Message;
+        }
     }
 
     /// <summary>Records the frame the world has just stepped through, <paramref name="delta"/> seconds long.</summary>
     public void RecordFrame(World world, float delta)
     {
-        InputSystem input = world.GetSystem<InputSystem>();
+        if (_failure != null)
+        {
+            return;
+        }
+        try
+        {
+            WriteFrame(world.GetSystem<InputSystem>(), delta);
+        }
+        catch (IOException e)
+        {
+            _failure = e.Message;
+        }
+    }
+
+    private void WriteFrame(InputSystem input, float delta)
+    {
         _writer.Write(SessionFormat.FrameTag);
         _writer.Write(delta);
         _writer.Write(Screen.Width);
@@ -114,8 +142,30 @@ internal sealed class SessionRecorder : IDisposable
         Outcomes.AfterFrame(Frames);
     }
 
-    /// <summary>Ends the recording with the level outcomes and <paramref name="checksum"/>, and says so on standard output.</summary>
-    public void Finish(ulong checksum)
+    /// <summary>
+    /// Ends the recording with the level outcomes and <paramref name="checksum"/>, and says so on standard output;
+    /// false, with the reason on standard error, when the recording could not be written whole.
+    /// </summary>
+    public bool Finish(ulong checksum)
+    {
+        if (_failure == null)
+        {
+            try
+            {
+                WriteEnd(checksum);
+                Console.WriteLine($"Recorded {Frames} frames to {_file}: {LevelOutcomes.Describe(Outcomes.Ended)}; world checksum {checksum:X16}.");
+                return true;
+            }
+            catch (IOException e)
+            {
+                _failure = e.Message;
+            }
+        }
+        Console.Error.WriteLine($"--record {_file}: the recording could not be written ({_failure}); it is incomplete.");
+        return false;
+    }
+
+    private void WriteEnd(ulong checksum)
     {
         _writer.Write(SessionFormat.EndTag);
         _writer.Write(Frames);
@@ -131,10 +181,19 @@ internal sealed class SessionRecorder : IDisposable
         ulong hash = _hashed.Hash;
         _writer.Write(hash);
         _writer.Flush();
-        Console.WriteLine($"Recorded {Frames} frames to {_file}: {LevelOutcomes.Describe(Outcomes.Ended)}; world checksum {checksum:X16}.");
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written was reported by Finish.
+        }
+    }
 
     private void WriteHeader(string dataDir, int seed)
     {

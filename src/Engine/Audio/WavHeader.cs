@@ -16,7 +16,12 @@ internal readonly record struct WavHeader(int Channels, int SampleRate, int Bits
         {
             throw Bad(path, "not a WAV file: it does not start with a RIFF header");
         }
-        reader.ReadUInt32();
+        long riffSize = reader.ReadUInt32();
+        // All ones is the streaming writers' "length unknown", here as in the data chunk.
+        if (riffSize != uint.MaxValue && riffSize > fileLength - 8)
+        {
+            throw Bad(path, $"the RIFF header at byte 4 claims {riffSize} bytes, but the file holds {fileLength - 8} after it: it is cut short or the size is wrong");
+        }
         if (ReadTag(reader) != "WAVE")
         {
             throw Bad(path, "not a WAV file: the RIFF form is not WAVE");
@@ -29,6 +34,10 @@ internal readonly record struct WavHeader(int Channels, int SampleRate, int Bits
             long size = reader.ReadUInt32();
             long start = stream.Position;
             long available = fileLength - start;
+            if (tag != "data" && size > available)
+            {
+                throw Bad(path, $"the \"{tag}\" chunk at byte {start - 8} claims {size} bytes, but the file holds {available}: it is cut short or the size is wrong");
+            }
             if (tag == "fmt ")
             {
                 if (size < 16 || available < 16)

@@ -26,6 +26,8 @@ internal static class ContentDocument
 
     private static JsonDocument ParseText(string file, string text)
     {
+        // Before the parse: its duplicate check reads every name, and a lone surrogate fails that without a file.
+        JsonStrings.RequireValidUtf16(file, text);
         try
         {
             return JsonDocument.Parse(text, Options);

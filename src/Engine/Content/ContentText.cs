@@ -10,6 +10,9 @@ internal static class ContentText
 {
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // Spelled out: the strict encoding's own preamble is empty, as it is made not to write one.
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static string Read(string file, string fullPath)
     {
         byte[] bytes;
@@ -21,7 +24,7 @@ internal static class ContentText
         {
             throw new ContentException(file, "", $"cannot be read: {e.Message}", e);
         }
-        int start = bytes.AsSpan().StartsWith(Strict.Preamble) ? Strict.Preamble.Length : 0;
+        int start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
         try
         {
             return Strict.GetString(bytes, start, bytes.Length - start);

@@ -28,6 +28,7 @@ public static class Json
     /// </summary>
     public static T? FromJson<T>(string text, string source = "JSON text")
     {
+        JsonStrings.RequireValidUtf16(source, text);
         try
         {
             return JsonSerializer.Deserialize<T>(text, Options);

@@ -4,7 +4,7 @@ namespace Spellpage.Engine;
 
 /// <summary>
 /// Reads a mesh file: <c>{"kind": "mesh", "primitive": "Cone"}</c> for a built-in shape, or
-/// <c>{"kind": "mesh", "model": "hat.obj"}</c> for a model file beside it.
+/// <c>{"kind": "mesh", "model": "hat.obj"}</c> for a model file beside it (Wavefront OBJ or binary glTF, checked whole here).
 /// </summary>
 internal static class MeshReader
 {
@@ -37,7 +37,12 @@ internal static class MeshReader
             {
                 throw new ContentException(file, "model", $"no model file \"{name}\" beside the mesh file.");
             }
+            Bounds? bounds = ModelFile.Check(file, name, modelFile);
             mesh = Mesh.FromFile(modelFile, resourcePath);
+            if (bounds is { } box)
+            {
+                mesh.LocalBounds = box;
+            }
         }
         publish(mesh);
         return mesh;

@@ -164,17 +164,7 @@ public static class Resources
         {
             throw new ArgumentException("Give at least one extension, each starting with a dot.", nameof(extensions));
         }
-        Kinds[typeof(T)] = new ResourceKind(typeof(T), [.. extensions], (path, file, _) =>
-        {
-            try
-            {
-                return loader(path, file);
-            }
-            catch (Exception e) when (e is not ContentException)
-            {
-                throw new ContentException(DisplayName(file), "", $"cannot be read as a {typeof(T).Name}: {e.Message}", e);
-            }
-        });
+        Kinds[typeof(T)] = new ResourceKind(typeof(T), [.. extensions], (path, file, _) => loader(path, file));
     }
 
     internal static object? Load(Type type, string path)
@@ -261,7 +251,7 @@ public static class Resources
         try
         {
             session.Building.Add(key);
-            object asset = kind.Read(path, file, a => session.Loaded[key] = a);
+            object asset = Read(kind, path, file, a => session.Loaded[key] = a);
             session.Building.Remove(key);
             if (asset is Asset named)
             {
@@ -286,6 +276,22 @@ public static class Resources
             {
                 _session = null;
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads one file; whatever a file holds, the only failure that leaves is a <see cref="ContentException"/>, so a
+    /// caller that handles bad content handles every file.
+    /// </summary>
+    private static object Read(ResourceKind kind, string path, string file, Action<object> publish)
+    {
+        try
+        {
+            return kind.Read(path, file, publish);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            throw new ContentException(DisplayName(file), "", $"cannot be read as a {kind.CacheKey.Name}: {e.Message}", e);
         }
     }
 

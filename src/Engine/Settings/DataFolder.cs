@@ -22,8 +22,8 @@ public static class DataFolder
             : Path.Combine(home, ".local", "share", AppFolderName);
 
     /// <summary>
-    /// Creates <paramref name="directory"/> when it is missing, readable by this user only on Unix (0700),
-    /// and returns it. An existing directory is left as it is.
+    /// Creates <paramref name="directory"/> when it is missing, with any missing parents, readable by this user only
+    /// on Unix (0700, whatever the umask), and returns it. An existing directory keeps its mode.
     /// </summary>
     /// <exception cref="IOException">A file stands where the folder belongs, or the folder cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">No permission to make the folder.</exception>
@@ -41,9 +41,27 @@ public static class DataFolder
             }
             else
             {
-                Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                CreatePrivate(directory);
             }
         }
         return directory;
+    }
+
+    private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void CreatePrivate(string directory)
+    {
+        var created = new List<string>();
+        for (string? folder = Path.GetFullPath(directory); folder != null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            created.Add(folder);
+        }
+        Directory.CreateDirectory(directory, Private);
+        // The mode given at creation passes through the umask, which may take even the user's own bits away.
+        foreach (string folder in created)
+        {
+            File.SetUnixFileMode(folder, Private);
+        }
     }
 }

@@ -57,4 +57,86 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Null(FileLogSink.TryOpen(folder, out string problem));
         Assert.Contains(folder, problem, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AFullDisk_GivesOneNotice_DropsLinesUntilWritingWorks_AndNeverThrows()
+    {
+        var disk = new FillingStream();
+        var console = new StringWriter();
+        var sink = new FileLogSink(disk, "/data/spellpage.log", console);
+
+        sink.Sink(LogLevel.Info, "before", null);
+        disk.Full = true;
+        sink.Sink(LogLevel.Info, "lost one", null);
+        sink.Sink(LogLevel.Warning, "lost two", null);
+        sink.WriteCrash(new InvalidOperationException("lost three"));
+        disk.Full = false;
+        sink.Sink(LogLevel.Info, "after", null);
+        disk.Full = true;
+        sink.Dispose();
+
+        string[] notices = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, notices.Length);
+        Assert.Equal("Spellpage: the log /data/spellpage.log cannot be written (No space left on device); its lines are dropped until it can.", notices[0]);
+        // Warnings still reach the terminal while the log drops them.
+        Assert.Equal("Warning: lost two", notices[1]);
+        Assert.Equal(
+            $"before{Environment.NewLine}(3 lines were dropped here: the log could not be written.){Environment.NewLine}after{Environment.NewLine}",
+            disk.Text);
+    }
+
+    [Fact]
+    public void ALogOnDevFull_KeepsTheGameRunning()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var console = new StringWriter();
+        using (var sink = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 0), "/dev/full", console))
+        {
+            sink.Sink(LogLevel.Info, "one", null);
+            sink.Sink(LogLevel.Info, "two", null);
+            sink.WriteCrash(new InvalidOperationException("boom"));
+        }
+
+        Assert.StartsWith("Spellpage: the log /dev/full cannot be written (", Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    /// <summary>A disk that fills up and frees again on command; a full one takes nothing of a write.</summary>
+    private sealed class FillingStream : MemoryStream
+    {
+        public bool Full { get; set; }
+
+        public string Text => System.Text.Encoding.UTF8.GetString(ToArray());
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+            base.Write(buffer);
+        }
+
+        public override void Flush()
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            try
+            {
+                Flush();
+            }
+            finally
+            {
+                base.Dispose(disposing);
+            }
+        }
+    }
 }

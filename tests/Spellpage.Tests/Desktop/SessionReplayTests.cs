@@ -184,6 +184,28 @@ public sealed class SessionReplayTests : IDisposable
 
     private static float Degrees(float radians) => radians * 180f / MathF.PI;
 
+    [Fact]
+    public void ARecordingOnAFullDisk_StopsWithoutEndingTheGame_AndSaysItIsIncomplete()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var world = new World();
+        SessionRecorder recorder = SessionRecorder.Start("/dev/full", _folder, 1, out string? error)!;
+        Assert.Null(error);
+
+        // Enough frames to fill the recorder's buffer several times over.
+        for (int frame = 0; frame < 10_000; frame++)
+        {
+            world.Step(Frame);
+            recorder.RecordFrame(world, Frame);
+        }
+
+        Assert.False(recorder.Finish(WorldChecksum.Compute(world)));
+        recorder.Dispose();
+    }
+
     /// <summary>
     /// Records a session as the desktop does, from a data folder whose stored level is <paramref name="storeLevel"/>:
     /// <paramref name="drive"/> writes each frame's input and says whether to go on.

@@ -56,11 +56,57 @@ public sealed class StartupErrorTests : IDisposable
         Assert.Equal("Spellpage needs a display: cannot connect to the X server at DISPLAY=:987.", Assert.Single(lines));
     }
 
+    [Fact]
+    public void ADataFolderTheGameCreates_IsTheUsersAlone_EvenUnderUmask000_AndAnExistingOneKeepsItsMode()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string created = Path.Combine(_folder, "new", "data");
+        string existing = Path.Combine(_folder, "existing");
+        Directory.CreateDirectory(existing);
+        const UnixFileMode Shared = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+            UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(existing, Shared);
+
+        // No display: the start ends once the folder, the store and the log are made.
+        Assert.Equal(1, RunInShell(":987", "umask 000;", "--frames", "1", "--data-dir", created).Code);
+        Assert.Equal(1, RunInShell(":987", "umask 000;", "--frames", "1", "--data-dir", existing).Code);
+
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(Private, File.GetUnixFileMode(created));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.GetDirectoryName(created)!));
+        Assert.Equal(Shared, File.GetUnixFileMode(existing));
+        Assert.True(File.Exists(Path.Combine(existing, "settings.db")));
+    }
+
+    [Fact]
+    public void StandardStreamsOnAFullDisk_EndNothing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Assert.Equal(0, RunInShell(null, "exec 1>/dev/full;", "--help").Code);
+        Assert.Equal(2, RunInShell(null, "exec 2>/dev/full;", "--frames", "many").Code);
+        Assert.Equal(1, RunInShell(":987", "exec 2>/dev/full;", "--frames", "1", "--data-dir", _folder).Code);
+    }
+
     /// <summary>Runs the game; returns its exit code and the lines it wrote to standard error.</summary>
-    private static (int Code, string[] ErrorLines) Run(string? display, params string[] args)
+    private static (int Code, string[] ErrorLines) Run(string? display, params string[] args) => RunInShell(display, "", args);
+
+    /// <summary>Runs the game from a shell that first runs <paramref name="shell"/> (a umask, a redirection).</summary>
+    private static (int Code, string[] ErrorLines) RunInShell(string? display, string shell, params string[] args)
     {
         string exe = typeof(DesktopOptions).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(shell.Length == 0 ? "dotnet" : "/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (shell.Length > 0)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(shell + " exec dotnet \"$@\"");
+            start.ArgumentList.Add("sh");
+        }
         start.ArgumentList.Add(exe);
         foreach (string arg in args)
         {

@@ -13,7 +13,7 @@ public sealed class ContentFuzzTests : IDisposable
 
     private static readonly string[] Tokens =
         ["null", "null", "null", "null", "null", "null", "[null]", "[null]", "{}", "[]", "\"\"", "1e39", "-1e39", "1e7", "-5000", "2147483648", "-2147483649", "0.5", "true",
-         "\"", "{", "}", "[", "]", ",", ":", "\"ref\"", "\"resource\"", "\"\\u0000\"", "\"../x\""];
+         "\"", "{", "}", "[", "]", ",", ":", "\"ref\"", "\"resource\"", "\"\\u0000\"", "\"\\uDFAA\"", "\"../x\""];
 
     private readonly ContentFolder _content = ContentFolder.CopyOfShipped();
 

@@ -67,6 +67,8 @@ public sealed class JsonTests
     [InlineData("{\"times\": [1, \"x\"]}", "$.times[1] (line 1, column 18)")]
     [InlineData("{\"name\": ", "$.name (line 1, column 10)")]
     [InlineData("", "$ (line 1, column 1)")]
+    [InlineData("{\"name\": \"Rebuild\\uDFAAable\"}", "name")]
+    [InlineData("{\"times\": [1, 2], \"\\uDFAA\": 0}", "\\uDFAA")]
     public void TextThatDoesNotFit_RaisesAnErrorNamingTheSourceAndPlace(string text, string location)
     {
         ContentException error = Assert.Throws<ContentException>(() => Json.FromJson<Entry>(text, "progress"));

@@ -28,6 +28,19 @@ public sealed class RenderAssetLoadingTests
         Assert.Equal(new Color(1f, 0.5f, 0f, 1f), material.GetColor("_EmissionColor"));
     }
 
+    [Fact]
+    public void AModelFile_IsCheckedWhole_AndItsBoxBecomesTheMeshBounds()
+    {
+        using var content = new ContentFolder();
+        content.Write("Meshes/hat.obj", "# a hat\nv -1 0 -1\nv 1 0 -1\nv 0 3 1\nvt 0 0\nvn 0 1 0\nf 1/1/1 2//1 -1\n");
+        content.Write("Meshes/Hat.json", """{"kind": "mesh", "model": "hat.obj"}""");
+
+        Mesh hat = Resources.Load<Mesh>("Meshes/Hat")!;
+
+        Assert.Equal(Path.Combine(content.Path, "Meshes", "hat.obj"), hat.SourceFile);
+        Assert.Equal(Bounds.FromMinMax(new System.Numerics.Vector3(-1, 0, -1), new System.Numerics.Vector3(1, 3, 1)), hat.LocalBounds);
+    }
+
     [Theory]
     [InlineData("""{"kind": "material", "colour": "#fff"}""", "colour")]
     [InlineData("""{"kind": "material", "floats": {"_Cutoff": "high"}}""", "floats._Cutoff")]

@@ -27,9 +27,11 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void Wav_WhoseDataChunkClaimsMoreThanTheFileHolds_CountsOnlyWhatIsThere()
+    public void Wav_WhoseRiffAndDataLengthsAreUnknown_CountsWhatIsThere()
     {
         byte[] bytes = Wav(1, 1, 8000, 16, 800, false, leadingChunk: false);
+        // All ones, as streaming writers leave both lengths.
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), 0xFFFFFFFF);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(40), 0xFFFFFFFF);
         AudioClip clip = AudioClip.FromFile(Write("Long.wav", bytes), "Long");
         Assert.Equal(800, clip.Frames);
