@@ -256,6 +256,9 @@ public class MenuGame : QVBehaviour
     /// <summary>Leaves the level for the home screen, after an interstitial when one is due: the back button's path.</summary>
     public void Back() => ScreenTransition.AfterInterstitial(GoHome);
 
+    /// <summary>The back button's path, then straight on into a fresh copy of the level.</summary>
+    public void Restart() => ScreenTransition.AfterInterstitial(GoHomeAndPlay);
+
     private void OnRightClicked() => PlayerBook()?.NextPage();
 
     private void OnLeftClicked() => PlayerBook()?.PreviousPage();
@@ -280,4 +283,10 @@ public class MenuGame : QVBehaviour
     }
 
     private static void GoHome() => game.state = States.Home;
+
+    private static void GoHomeAndPlay()
+    {
+        game.state = States.Home;
+        game.menuHome.StartLevel();
+    }
 }
