@@ -49,12 +49,16 @@ public class TutorialBubble : QVBehaviour
     private Action? _readTimeOver;
     private Action? _deactivate;
 
+    /// <summary>Open or opening, not yet closing.</summary>
+    public bool IsShown => GameObject.ActiveSelf && animator.Enabled;
+
     /// <summary>Opens the bubble and types <paramref name="textToWrite"/>, or its own text when <paramref name="useInnerText"/>.</summary>
     public void DisplayBubble(string textToWrite, bool useInnerText)
     {
         timerTween?.Kill();
         timerTween = null;
         _read = false;
+        waitsForStep = false;
         string text = useInnerText ? textDisplay.Content : textToWrite;
         GameObject.SetActive(true);
         animator.Enabled = true;
@@ -78,9 +82,6 @@ public class TutorialBubble : QVBehaviour
             KillBubble();
         }
     }
-
-    /// <summary>Open or opening, not yet closing.</summary>
-    public bool IsShown => GameObject.ActiveSelf && animator.Enabled;
 
     /// <summary>Stops the idle animation and shrinks the bubble away; it is deactivated when the shrink ends.</summary>
     public void KillBubble()
