@@ -74,6 +74,19 @@ public class BubbleTutoManager : QVBehaviour
         }
     }
 
+    /// <summary>Takes every bubble off the screen at once.</summary>
+    public void DismissAll()
+    {
+        Gather();
+        for (int i = 0; i < allBubbles.Count; i++)
+        {
+            if (allBubbles[i].GameObject.ActiveSelf)
+            {
+                allBubbles[i].Dismiss();
+            }
+        }
+    }
+
     public override void OnLateUpdate()
     {
         _shown.Clear();

@@ -39,15 +39,6 @@ public class BubbleTutoStep : QVBehaviour
         }
     }
 
-    /// <summary>A step that goes with its level, undone, no longer holds its bubble up over the next one.</summary>
-    public override void OnDestroyNotQuitting()
-    {
-        if (!isDone)
-        {
-            game?.bubbleTutoManager?.StepDone(ID);
-        }
-    }
-
     /// <summary>Marks the step done, once, and lets its bubble close when it has been read.</summary>
     public void Done()
     {

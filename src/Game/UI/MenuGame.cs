@@ -71,6 +71,7 @@ public class MenuGame : QVBehaviour
         tuto2.SetActive(false);
         // A hint cut short by leaving the level must not go on playing in the next one.
         SetPageButtonAnimators(false);
+        tuto3.Enabled = false;
         if (dataManager.GetLevel() == 2)
         {
             tutoCam.SetActive(true);
@@ -79,6 +80,15 @@ public class MenuGame : QVBehaviour
         else
         {
             tutoCam.SetActive(false);
+        }
+    }
+
+    public override void OnDisable()
+    {
+        // The bubbles of a try that has ended must not greet the next one, which a restart starts at once.
+        if (!isQuitting)
+        {
+            game?.bubbleTutoManager?.DismissAll();
         }
     }
 

@@ -283,6 +283,26 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void ARestartedLevel_ShowsItsStartBubble_AndNoBubbleOrHintLeftFromTheTryBefore()
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        BubbleTutoManager bubbles = Game.bubbleTutoManager!;
+        TutorialBubble start = bubbles.allBubbles.Find(b => b.ID == 1)!;
+        TutorialBubble jump = bubbles.allBubbles.Find(b => b.ID == 2)!;
+        bubbles.PlayBubble(2);
+        Hud.ActivateTuto3();
+        _game.Run(1f);
+
+        Game.Pause();
+        _game.Tap(Game.menuPause!.bRestart);
+
+        Assert.Equal(States.Playing, Game.state);
+        Assert.False(jump.GameObject.ActiveSelf);
+        Assert.False(Hud.tuto3.Enabled);
+        Assert.True(start.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void HomeButtons_OpenTheCustomisationMenuAndTheSettingsPanel()
     {
         _game.Tap(BootedGame.Home.bCustomize);
