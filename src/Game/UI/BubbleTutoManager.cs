@@ -111,8 +111,8 @@ public class BubbleTutoManager : QVBehaviour
         _taken.Clear();
         CollectHealthBars(scale);
         Vector2 band = Band(scale);
-        int bars = _taken.Count;
-        // The newest bubble is placed first: the one the player has just met matters most.
+        // The newest bubble is placed first: the one the player has just met matters most, and an older one that
+        // finds no room gives way.
         for (int i = _shown.Count - 1; i >= 0; i--)
         {
             TutorialBubble bubble = _shown[i];
@@ -121,7 +121,6 @@ public class BubbleTutoManager : QVBehaviour
                 bubble.Dismiss();
             }
         }
-        _taken.RemoveRange(bars, _taken.Count - bars);
     }
 
     /// <summary>Whether the current level holds a step, not yet done, for bubble <paramref name="id"/>.</summary>
@@ -213,7 +212,8 @@ public class BubbleTutoManager : QVBehaviour
 
     /// <summary>
     /// Moves <paramref name="bubble"/> to the free place nearest its own within <paramref name="band"/>, keeping it where
-    /// it is while that stays free, and takes the place; false when no place is free (it then keeps its own).
+    /// it is while that stays free, and takes the place; false when no place is free: it then goes back to its own
+    /// place, taken only when it is the newest bubble (an older one gives way).
     /// </summary>
     private bool Place(TutorialBubble bubble, Vector2 band, float scale)
     {
@@ -251,7 +251,10 @@ public class BubbleTutoManager : QVBehaviour
         bool placed = !float.IsNaN(best);
         float target = placed ? best : home;
         MoveBy(rect, target - span.X);
-        _taken.Add(new Vector2(target, target + height));
+        if (placed || bubble == _shown[^1])
+        {
+            _taken.Add(new Vector2(target, target + height));
+        }
         return placed;
     }
 
