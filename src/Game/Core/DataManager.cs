@@ -15,6 +15,7 @@ public class DataManager : ADataManager
     public const string SKIN_OUTFIT = "Outfit";
 
     private const string UNLOCKED_PAGES = "UnlockedPages";
+    private const string SPELL_UPGRADES_OFFERED = "SpellUpgradesOffered";
     private const string SPELL_SUFFIX = "Spell";
 
     /// <summary>Fired when progress should be saved: on <see cref="Save"/>, on pause and on quit.</summary>
@@ -71,6 +72,11 @@ public class DataManager : ADataManager
     public int GetSpellLevel(Powers spell) => GetInt(SpellKey(spell), 1);
 
     public void SetSpellUpgrade(Powers spell, int newLevel) => SetInt(SpellKey(spell), newLevel);
+
+    /// <summary>The last level on which the spell upgrade menu opened by itself; 0 before the first time.</summary>
+    public int GetSpellUpgradesOfferedLevel() => GetInt(SPELL_UPGRADES_OFFERED, 0);
+
+    public void SetSpellUpgradesOfferedLevel(int level) => SetInt(SPELL_UPGRADES_OFFERED, level);
 
     public int GetSkinHair() => GetInt(SKIN_HAIR, 0);
 

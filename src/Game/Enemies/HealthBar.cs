@@ -31,8 +31,15 @@ public class HealthBar : QVBehaviour
     public Slider directFill = null!;
     public Slider followFill = null!;
 
+    /// <summary>Every bar on an active object, so what is drawn over the view can keep clear of them without a search.</summary>
+    public static readonly List<HealthBar> shown = [];
+
     private float _followTo;
     private Action? _follow;
+
+    public override void OnEnable() => shown.Add(this);
+
+    public override void OnDisable() => shown.Remove(this);
 
     /// <summary>Fills both bars and builds the graduations for a maximum of <paramref name="health"/>.</summary>
     public void FirstSetUp(float health)

@@ -4,8 +4,8 @@ namespace Quorvel.Lanternkit;
 
 /// <summary>
 /// Interstitial, rewarded and banner ads through the ad-mediation layer. A full-screen ad freezes game time and
-/// pauses music while it is up; interstitials are paced by a cooldown in real time and the first request of a run is
-/// refused; every paid impression is reported, small ones summed until they are worth a report.
+/// pauses music while it is up; interstitials are paced by a cooldown in real time, longer before a run's first one, and
+/// the first request of a run is refused; every paid impression is reported, small ones summed until they are worth a report.
 /// </summary>
 public class AdsManager : BaseManager, IAdMediationListener
 {
@@ -260,6 +260,13 @@ public class AdsManager : BaseManager, IAdMediationListener
 
     public float GetInterstitialDelay() => delayInterstitialOverride >= 0f ? delayInterstitialOverride : QVMANAGER.qvConfig.InterstitialInterval;
 
+    /// <summary>The cooldown a run starts with: the configured first delay, or the interval when longer; an override replaces both.</summary>
+    public float GetFirstInterstitialDelay()
+    {
+        QVConfig config = QVMANAGER.qvConfig;
+        return delayInterstitialOverride >= 0f ? delayInterstitialOverride : MathF.Max(config.InterstitialInterval, config.FirstInterstitialDelay);
+    }
+
     public void LoadInterstitial() => _sdk.LoadInterstitial(QVMANAGER.qvConfig.AndroidInterstitial);
 
     public void LoadRewardedAd() => _sdk.LoadRewarded(QVMANAGER.qvConfig.AndroidRewarded);
@@ -488,7 +495,7 @@ public class AdsManager : BaseManager, IAdMediationListener
             return;
         }
         _isEnableInterstitial = true;
-        _delayInterstitial = GetInterstitialDelay();
+        _delayInterstitial = GetFirstInterstitialDelay();
         LoadInterstitial();
     }
 

@@ -29,6 +29,9 @@ public class QVConfig : DataAsset
     /// <summary>Seconds between two interstitials.</summary>
     public float InterstitialInterval = 30f;
 
+    /// <summary>Seconds of a run before its first interstitial; below <see cref="InterstitialInterval"/> the interval holds.</summary>
+    public float FirstInterstitialDelay;
+
     /// <summary>Whether closing a rewarded video also restarts the interstitial cooldown.</summary>
     public bool rewardedResetDelay;
 

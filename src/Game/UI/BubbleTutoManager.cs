@@ -1,14 +1,22 @@
 using System.Globalization;
+using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>Knows every tutorial bubble below its object, shown or not, and plays one by number.</summary>
+/// <summary>
+/// Knows every tutorial bubble below its object, shown or not, and plays one by number. While bubbles are on screen
+/// it keeps each clear of the others and of every enemy's health bar (<see cref="BubbleLayout"/>).
+/// </summary>
 public class BubbleTutoManager : QVBehaviour
 {
     /// <summary>Every bubble below this object, in hierarchy order.</summary>
     public List<TutorialBubble> allBubbles = new();
 
     private bool _gathered;
+    private int _openings;
+    private readonly List<BubbleTutoStep> _steps = [];
+    private readonly List<TutorialBubble> _shown = [];
+    private readonly BubbleLayout _layout = new();
 
     public override void OnCreate()
     {
@@ -22,13 +30,29 @@ public class BubbleTutoManager : QVBehaviour
         Gather();
         for (int i = 0; i < allBubbles.Count; i++)
         {
-            if (allBubbles[i].ID == index)
+            TutorialBubble bubble = allBubbles[i];
+            if (bubble.ID == index)
             {
-                allBubbles[i].DisplayBubble("", true);
+                bubble.DisplayBubble("", true);
+                bubble.waitsForStep = StepPending(index);
+                bubble.openedOrder = ++_openings;
                 return;
             }
         }
         DebugLog("NO BUBBLE FOUND , REQUESTED ID : " + index.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The step bubble <paramref name="id"/> teaches is done: that bubble closes once it has been read.</summary>
+    public void StepDone(int id)
+    {
+        Gather();
+        for (int i = 0; i < allBubbles.Count; i++)
+        {
+            if (allBubbles[i].ID == id)
+            {
+                allBubbles[i].StepDone();
+            }
+        }
     }
 
     public void KillAllBubbles()
@@ -38,6 +62,64 @@ public class BubbleTutoManager : QVBehaviour
         {
             allBubbles[i].KillBubble();
         }
+    }
+
+    /// <summary>Takes every bubble off the screen at once.</summary>
+    public void DismissAll()
+    {
+        Gather();
+        for (int i = 0; i < allBubbles.Count; i++)
+        {
+            if (allBubbles[i].GameObject.ActiveSelf)
+            {
+                allBubbles[i].Dismiss();
+            }
+        }
+    }
+
+    public override void OnLateUpdate()
+    {
+        _shown.Clear();
+        for (int i = 0; i < allBubbles.Count; i++)
+        {
+            TutorialBubble bubble = allBubbles[i];
+            if (bubble.GameObject.ActiveInHierarchy && bubble.GetComponent<UiRect>() != null)
+            {
+                InsertByOpening(bubble);
+            }
+        }
+        if (_shown.Count > 0)
+        {
+            _layout.Arrange(_shown, allBubbles, World!);
+        }
+    }
+
+    /// <summary>Whether the current level holds a step, not yet done, for bubble <paramref name="id"/>.</summary>
+    private bool StepPending(int id)
+    {
+        Map? map = game?.map;
+        if (map == null)
+        {
+            return false;
+        }
+        map.GameObject.GetComponentsInChildren(true, _steps);
+        bool pending = false;
+        for (int i = 0; i < _steps.Count && !pending; i++)
+        {
+            pending = _steps[i].ID == id && !_steps[i].isDone;
+        }
+        _steps.Clear();
+        return pending;
+    }
+
+    private void InsertByOpening(TutorialBubble bubble)
+    {
+        int at = _shown.Count;
+        while (at > 0 && _shown[at - 1].openedOrder > bubble.openedOrder)
+        {
+            at--;
+        }
+        _shown.Insert(at, bubble);
     }
 
     /// <summary>The list is gathered once, at creation or at the first request that comes before it (the HUD's creation may).</summary>

@@ -71,6 +71,7 @@ public class MenuGame : QVBehaviour
         tuto2.SetActive(false);
         // A hint cut short by leaving the level must not go on playing in the next one.
         SetPageButtonAnimators(false);
+        tuto3.Enabled = false;
         if (dataManager.GetLevel() == 2)
         {
             tutoCam.SetActive(true);
@@ -79,6 +80,15 @@ public class MenuGame : QVBehaviour
         else
         {
             tutoCam.SetActive(false);
+        }
+    }
+
+    public override void OnDisable()
+    {
+        // The bubbles of a try that has ended must not greet the next one, which a restart starts at once.
+        if (!isQuitting)
+        {
+            game?.bubbleTutoManager?.DismissAll();
         }
     }
 
@@ -256,6 +266,9 @@ public class MenuGame : QVBehaviour
     /// <summary>Leaves the level for the home screen, after an interstitial when one is due: the back button's path.</summary>
     public void Back() => ScreenTransition.AfterInterstitial(GoHome);
 
+    /// <summary>The back button's path, then straight on into a fresh copy of the level.</summary>
+    public void Restart() => ScreenTransition.AfterInterstitial(GoHomeAndPlay);
+
     private void OnRightClicked() => PlayerBook()?.NextPage();
 
     private void OnLeftClicked() => PlayerBook()?.PreviousPage();
@@ -280,4 +293,10 @@ public class MenuGame : QVBehaviour
     }
 
     private static void GoHome() => game.state = States.Home;
+
+    private static void GoHomeAndPlay()
+    {
+        game.state = States.Home;
+        game.menuHome.StartLevel();
+    }
 }

@@ -4,7 +4,8 @@ namespace Spellpage;
 
 /// <summary>
 /// The screen shown in state <see cref="States.Home"/>: starts the level, opens the settings panel, the spell
-/// upgrade menu (also by itself every fifth level) and the customisation menu, and keeps the offline overlay current.
+/// upgrade menu (also by itself once on every fifth level) and the customisation menu, and keeps the offline overlay
+/// current. Play holds the keyboard's focus: Enter or Space starts the level while nothing is open over the screen.
 /// </summary>
 public class MenuHome : QVBehaviour
 {
@@ -18,6 +19,12 @@ public class MenuHome : QVBehaviour
     public Button bSpellUpgrades = null!;
     public Button bCustomize = null!;
 
+    /// <summary>The ring round Play, shown while Play has the focus.</summary>
+    public GameObject playFocusRing = null!;
+
+    /// <summary>Enter or Space went down while Play had the focus; the level starts when it comes up.</summary>
+    private bool _submitHeld;
+
     public override void OnStart()
     {
         bPlay.OnClick.AddListener(OnPlayClicked, this);
@@ -26,14 +33,55 @@ public class MenuHome : QVBehaviour
         bSetting.OnClick.AddListener(OnSettingClicked, this);
     }
 
-    /// <summary>Shows the screen; on every fifth level the spell upgrade menu opens over it.</summary>
+    /// <summary>Shows the screen; the first time a fifth level is shown, the spell upgrade menu opens over it.</summary>
     public override void Display()
     {
         base.Display();
+        _submitHeld = false;
         int level = dataManager.GetLevel();
-        if (level != 0 && level % SpellUpgradesEvery == 0)
+        if (level != 0 && level % SpellUpgradesEvery == 0 && dataManager.GetSpellUpgradesOfferedLevel() != level)
         {
+            dataManager.SetSpellUpgradesOfferedLevel(level);
             menuSpellsUpgrades.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Starts the level built behind the screen at once, without an interstitial request of its own.</summary>
+    public void StartLevel()
+    {
+        // A level that could not be built has nothing to play; the notice on this screen says which one.
+        if (game.map != null)
+        {
+            game.state = States.Playing;
+        }
+    }
+
+    /// <summary>Whether Play has the focus: nothing (a menu, a panel, an ad) covers it.</summary>
+    public bool PlayHasFocus()
+    {
+        Graphic? top = World!.GetSystem<UiSystem>().Raycast(bPlay.GetComponent<UiRect>()!.ScreenBounds.Center);
+        return top != null && top.Transform.IsChildOf(bPlay.Transform);
+    }
+
+    public override void OnUpdate()
+    {
+        bool focused = PlayHasFocus();
+        playFocusRing.SetActive(focused);
+        if (!focused)
+        {
+            _submitHeld = false;
+            return;
+        }
+        InputSystem input = World!.GetSystem<InputSystem>();
+        if (input.GetKeyDown(Engine.Key.Enter) || input.GetKeyDown(Engine.Key.Space))
+        {
+            _submitHeld = true;
+        }
+        // On the key's release, so the Space that starts the level is not also the wizard's first jump.
+        else if (_submitHeld && (input.GetKeyUp(Engine.Key.Enter) || input.GetKeyUp(Engine.Key.Space)))
+        {
+            _submitHeld = false;
+            OnPlayClicked();
         }
     }
 
@@ -49,15 +97,12 @@ public class MenuHome : QVBehaviour
 
     private void OnPlayClicked()
     {
-        // A level that could not be built has nothing to play; the notice on this screen says which one.
         if (game.map == null)
         {
             return;
         }
         ScreenTransition.AfterInterstitial(StartLevel);
     }
-
-    private static void StartLevel() => game.state = States.Playing;
 
     private void OnSpellUpgradesClicked() => menuSpellsUpgrades.GameObject.SetActive(true);
 

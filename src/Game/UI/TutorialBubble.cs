@@ -4,8 +4,10 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// A speech bubble of the tutorials: springs open sideways, types its authored text out and closes again after
-/// <see cref="duration"/> seconds. Every time is scaled game time, so the bubble waits while an ad has paused it.
+/// A speech bubble of the tutorials: springs open sideways, types its authored text out and closes again once it has
+/// been up for <see cref="duration"/> seconds, has stayed <see cref="ReadingTime"/> seconds after its typing ended,
+/// and the step it teaches is done, whichever comes last. Every time is scaled game time, so the bubble waits while an
+/// ad has paused it.
 /// </summary>
 /// <remarks>
 /// Typing reveals the label's characters without changing its text, so a bubble played again while it types
@@ -16,11 +18,14 @@ public class TutorialBubble : QVBehaviour
     /// <summary>Seconds of the opening spring and of the closing shrink.</summary>
     public const float PopDuration = 1f;
 
+    /// <summary>Seconds a bubble stays up after its whole text is typed, so it can be read.</summary>
+    public const float ReadingTime = 4f;
+
     private static readonly Vector3 Folded = new(0f, 1f, 1f);
 
     public int ID;
 
-    /// <summary>Seconds from opening to the start of closing.</summary>
+    /// <summary>The shortest time, in seconds, from opening to the start of closing.</summary>
     public float duration = 5f;
 
     /// <summary>Seconds of typing per character.</summary>
@@ -34,14 +39,26 @@ public class TutorialBubble : QVBehaviour
     /// <summary>The pending automatic close, if any.</summary>
     public Tween? timerTween;
 
-    private Action? _kill;
+    /// <summary>The step this bubble teaches is still to be done; the bubble stays up until it is.</summary>
+    public bool waitsForStep;
+
+    /// <summary>When the bubble last opened, as a count of openings, so older bubbles can give way to newer ones.</summary>
+    public int openedOrder;
+
+    private bool _read;
+    private Action? _readTimeOver;
     private Action? _deactivate;
+
+    /// <summary>Open or opening, not yet closing.</summary>
+    public bool IsShown => GameObject.ActiveSelf && animator.Enabled;
 
     /// <summary>Opens the bubble and types <paramref name="textToWrite"/>, or its own text when <paramref name="useInnerText"/>.</summary>
     public void DisplayBubble(string textToWrite, bool useInnerText)
     {
         timerTween?.Kill();
         timerTween = null;
+        _read = false;
+        waitsForStep = false;
         string text = useInnerText ? textDisplay.Content : textToWrite;
         GameObject.SetActive(true);
         animator.Enabled = true;
@@ -51,8 +68,19 @@ public class TutorialBubble : QVBehaviour
         Transform.LocalScale = Folded;
         Transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutElastic);
         textDisplay.Content = text;
-        textDisplay.TweenReveal(timePerLetter * RichText.VisibleLength(text)).SetEase(Ease.Linear);
-        CallActionAfter(duration, _kill ??= KillBubble);
+        float typing = timePerLetter * RichText.VisibleLength(text);
+        textDisplay.TweenReveal(typing).SetEase(Ease.Linear);
+        CallActionAfter(MathF.Max(duration, typing + ReadingTime), _readTimeOver ??= ReadTimeOver);
+    }
+
+    /// <summary>The step this bubble teaches is done: it closes now if it has been up long enough to be read, else when it has.</summary>
+    public void StepDone()
+    {
+        waitsForStep = false;
+        if (_read && IsShown)
+        {
+            KillBubble();
+        }
     }
 
     /// <summary>Stops the idle animation and shrinks the bubble away; it is deactivated when the shrink ends.</summary>
@@ -62,9 +90,28 @@ public class TutorialBubble : QVBehaviour
         Transform.TweenScale(Folded, PopDuration).SetEase(Ease.InBack).OnComplete(_deactivate ??= Deactivate);
     }
 
+    /// <summary>Takes the bubble off the screen at once, without its shrink, to make room for a newer one.</summary>
+    public void Dismiss()
+    {
+        timerTween?.Kill();
+        timerTween = null;
+        Transform.KillTweens();
+        animator.Enabled = false;
+        Deactivate();
+    }
+
     /// <summary>Runs <paramref name="lamda"/> after <paramref name="time"/> seconds, through a timer kept in <see cref="timerTween"/> so it can be stopped.</summary>
     public void CallActionAfter(float time, Action lamda) =>
         timerTween = World!.GetSystem<TweenSystem>().CallAfter(time, lamda).SetTarget(this);
+
+    private void ReadTimeOver()
+    {
+        _read = true;
+        if (!waitsForStep)
+        {
+            KillBubble();
+        }
+    }
 
     private void Deactivate() => GameObject.SetActive(false);
 }

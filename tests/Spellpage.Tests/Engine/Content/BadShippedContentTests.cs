@@ -28,7 +28,7 @@ public sealed class BadShippedContentTests : IDisposable
         { "Meshes/Box.json", ", \"primitive\": \"Box\"", "", "primitive", "exactly one of \"primitive\"" },
         { "Lanternkit/QVConfig.json", "\"house-banner\"", "null", "fields.AndroidBanner", "null is not a value for a String" },
         { "Lanternkit/QVConfig.json", "\"ABSamples\": []", "\"ABSamples\": null", "fields.ABSamples", "null is not a value" },
-        { "Lanternkit/QVConfig.json", "\"InterstitialInterval\": 45", "\"InterstitialInterval\": 1e300", "fields.InterstitialInterval", "out of range" },
+        { "Lanternkit/QVConfig.json", "\"InterstitialInterval\": 180", "\"InterstitialInterval\": 1e300", "fields.InterstitialInterval", "out of range" },
         { "Prefabs/Props/Page.json", "\"scale\": [0.7, 0.9, 0.05]", "\"scale\": [1e30, 0.9, 0.05]", "children[0].scale[0]", "out of range" },
         { "Prefabs/Props/Page.json", "\"scale\": [0.7, 0.9, 0.05]", "\"scale\": [0.7, 5000, 0.05]", "children[0].scale", "between -1000 and 1000" },
         { "Prefabs/Props/Page.json", "\"size\": [1.6, 2.4, 1.6]", "\"size\": [1.6, 2e5, 1.6]", "components[0].fields.size", "between 0 and 1000" },

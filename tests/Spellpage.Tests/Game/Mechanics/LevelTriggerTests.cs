@@ -95,4 +95,37 @@ public sealed class LevelTriggerTests
 
         Assert.Equal(show, exit.exitText!.ActiveSelf);
     }
+
+    /// <summary>
+    /// Across the ground the portal and the cloud of its sparkles are what a player reads as the exit: a wizard who
+    /// stands visibly in them must be inside the winning volume, which reaches from the floor to over his head.
+    /// </summary>
+    [Fact]
+    public void EveryShippedExit_ItsWinningVolumeCoversTheGlow()
+    {
+        const float wizardHeight = 1.9f;
+        int exits = 0;
+        int maps = Directory.GetFiles(Path.Combine(Resources.Root, "Maps"), "Map*.json").Length;
+        for (int i = 0; i < maps; i++)
+        {
+            Map map = Resources.Load<Map>(ResourcesManager.PATH_MAP + "Map" + i)!;
+            foreach (WinTrigger exit in map.GameObject.GetComponentsInChildren<WinTrigger>(true))
+            {
+                exits++;
+                BoxCollider box = exit.GetComponent<BoxCollider>()!;
+                Bounds volume = new Bounds(box.Center, box.Size).Transformed(exit.Transform.LocalToWorld);
+                Bounds glow = exit.Transform.Find("Portal")!.GameObject.GetComponent<MeshRenderer>()!.Bounds;
+                ParticleSystem sparkles = exit.Transform.Find("Sparkles")!.GameObject.GetComponent<ParticleSystem>()!;
+                float reach = sparkles.Shape.radius + sparkles.StartSpeed * sparkles.StartLifetime;
+                glow.Encapsulate(sparkles.Transform.Position - new Vector3(reach, 0f, reach));
+                glow.Encapsulate(sparkles.Transform.Position + new Vector3(reach, 0f, reach));
+
+                string where = $"Level {i + 1}: the exit volume {volume} against its glow {glow}";
+                Assert.True(volume.Min.X <= glow.Min.X && volume.Max.X >= glow.Max.X, where);
+                Assert.True(volume.Min.Z <= glow.Min.Z && volume.Max.Z >= glow.Max.Z, where);
+                Assert.True(volume.Min.Y <= exit.Transform.Position.Y + 0.01f && volume.Max.Y >= exit.Transform.Position.Y + wizardHeight, where);
+            }
+        }
+        Assert.True(exits >= maps - 2, "Only the boss levels end without an exit.");
+    }
 }

@@ -82,6 +82,37 @@ public sealed class AdsManagerTests
         Assert.True(kit.AdsManager.IsInterstitial(false));
     }
 
+    [Fact]
+    public void ARun_WaitsItsFirstDelayForTheFirstInterstitial_ThenOneEveryInterval()
+    {
+        using KitFixture kit = ReadyKit(c => (c.InterstitialInterval, c.FirstInterstitialDelay) = (180f, 300f));
+        kit.AdsManager.ShowInterstitial(null);
+        kit.World.StepFrames(3 * 299, 1f / 3f);
+        Assert.False(kit.AdsManager.ShowInterstitial(null));
+        kit.World.StepFrames(3 * 2, 1f / 3f);
+        Assert.True(kit.AdsManager.ShowInterstitial(null));
+        kit.Scripted.Close(AdFormat.Interstitial);
+
+        kit.World.StepFrames(3 * 179, 1f / 3f);
+        Assert.False(kit.AdsManager.ShowInterstitial(null));
+        kit.World.StepFrames(3 * 2, 1f / 3f);
+        Assert.True(kit.AdsManager.ShowInterstitial(null));
+        Assert.Equal(2, kit.Scripted.InterstitialsShown);
+    }
+
+    [Theory]
+    [InlineData(180f, 300f, -1f, 300f)]
+    [InlineData(180f, 0f, -1f, 180f)]
+    [InlineData(180f, 60f, -1f, 180f)]
+    [InlineData(180f, 300f, 5f, 5f)]
+    public void TheFirstCooldown_IsTheFirstDelay_NeverShorterThanTheInterval_AndAnOverrideReplacesBoth(float interval, float first, float overriding, float expected)
+    {
+        using var kit = new KitFixture(c => (c.InterstitialInterval, c.FirstInterstitialDelay) = (interval, first));
+        kit.AdsManager.delayInterstitialOverride = overriding;
+        kit.Scripted.CompleteInitialization();
+        Assert.Equal(expected, kit.AdsManager.delayInterstitial);
+    }
+
     [Theory]
     [InlineData(false, RewardedResetDelayOverride.NoOverride, false)]
     [InlineData(true, RewardedResetDelayOverride.NoOverride, true)]

@@ -97,4 +97,74 @@ public sealed class LevelTutorialTests
 
         Assert.True(Shown(id));
     }
+
+    /// <summary>
+    /// On the levels where foes stand near a bubble's place, every frame after it pops up: no bubble on screen covers
+    /// another or the health bar of a foe in view.
+    /// </summary>
+    [Theory]
+    [InlineData(11, "TutoGolemBubble", 29)]
+    [InlineData(12, "TutoEmberBubble", 30)]
+    [InlineData(15, "TutoBossBubble", 31)]
+    public void ABubbleOnTheWay_NeverCoversAnotherBubbleOrAHealthBar(int level, string trigger, int id)
+    {
+        using var run = new LevelRun(level);
+        Vector3 place = LevelRun.Part(trigger).Position;
+        run.RunTo(new Vector3(place.X, 0f, place.Z), "the place of bubble " + id);
+        Assert.True(Shown(id));
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            run.Frame();
+            List<UiRectangle> bubbles = [];
+            foreach (TutorialBubble bubble in LevelRun.Game.bubbleTutoManager!.allBubbles)
+            {
+                if (bubble.GameObject.ActiveInHierarchy)
+                {
+                    bubbles.Add(bubble.GetComponent<UiRect>()!.ScreenBounds);
+                }
+            }
+            List<UiRectangle> bars = HealthBarsOnScreen();
+            for (int a = 0; a < bubbles.Count; a++)
+            {
+                for (int b = a + 1; b < bubbles.Count; b++)
+                {
+                    Assert.False(Overlap(bubbles[a], bubbles[b]), $"Two bubbles overlap on frame {frame}.");
+                }
+                foreach (UiRectangle bar in bars)
+                {
+                    Assert.False(Overlap(bubbles[a], bar), $"A bubble covers a health bar on frame {frame}.");
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static List<UiRectangle> HealthBarsOnScreen()
+    {
+        Camera view = Camera.Main!;
+        var bars = new List<UiRectangle>();
+        foreach (HealthBar bar in LevelRun.Level.GameObject.GetComponentsInChildren<HealthBar>())
+        {
+            Canvas canvas = bar.GetComponent<Canvas>()!;
+            Vector2 size = canvas.Size;
+            Vector3[] corners =
+            [
+                view.WorldToScreenPoint(canvas.CanvasToWorld(Vector2.Zero)), view.WorldToScreenPoint(canvas.CanvasToWorld(size)),
+                view.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(0f, size.Y))), view.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(size.X, 0f))),
+            ];
+            if (Array.TrueForAll(corners, c => c.Z > view.NearClipPlane))
+            {
+                Vector2 min = new(corners.Min(c => c.X), corners.Min(c => c.Y));
+                Vector2 max = new(corners.Max(c => c.X), corners.Max(c => c.Y));
+                if (max.X > 0f && min.X < Screen.Width && max.Y > 0f && min.Y < Screen.Height)
+                {
+                    bars.Add(new UiRectangle(min, max));
+                }
+            }
+        }
+        return bars;
+    }
 }

@@ -1,9 +1,11 @@
 using Quorvel.Lanternkit;
 using Spellpage.Engine;
+using Spellpage.Tests.Engine.Settings;
 
 namespace Spellpage.Tests.Game.UI;
 
 using Game = Spellpage.Game;
+using Key = Spellpage.Engine.Key;
 
 /// <summary>The screens' buttons, pressed by finger on the shipped layout, with the ad flow between the states.</summary>
 public sealed class ScreenFlowTests : IDisposable
@@ -16,10 +18,16 @@ public sealed class ScreenFlowTests : IDisposable
 
     private static MenuGame Hud => BootedGame.Hud;
 
-    private void Restart(int level = 1, float interstitialCooldown = 45f)
+    private void Restart(int level = 1, float interstitialCooldown = 45f, MemorySettingsStore? store = null)
     {
         _game.Dispose();
-        _game = new BootedGame(level, interstitialCooldown);
+        _game = new BootedGame(level, interstitialCooldown, store);
+    }
+
+    private void Press(Key key, bool down)
+    {
+        _game.World.GetSystem<InputSystem>().SetKey(key, down);
+        _game.Frame();
     }
 
     [Fact]
@@ -167,6 +175,131 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.True(menu.GameObject.ActiveSelf);
         _game.Tap(menu.bClose);
         Assert.False(menu.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SpellUpgradeMenu_OpensByItselfOnlyTheFirstTimeEachFifthLevelIsShown_EvenAfterARestartOfTheGame()
+    {
+        Restart(5);
+        MenuSpellsUpgrades menu = BootedGame.Home.menuSpellsUpgrades;
+        Assert.True(menu.GameObject.ActiveSelf);
+        _game.Tap(menu.bClose);
+
+        _game.Tap(BootedGame.Home.bPlay);
+        Game.Lose();
+        _game.Frame();
+        _game.Tap(Game.menuLose.bRetry);
+        Assert.Equal(States.Home, Game.state);
+        Assert.False(menu.GameObject.ActiveSelf);
+
+        Restart(5, store: _game.Store);
+        Assert.False(BootedGame.Home.menuSpellsUpgrades.GameObject.ActiveSelf);
+
+        Restart(9, store: _game.Store);
+        _game.Tap(BootedGame.Home.bPlay);
+        Game.Win();
+        _game.Frame();
+        _game.Tap(Game.menuWin.bNext);
+        Assert.Equal(10, _game.StoredLevel);
+        Assert.True(BootedGame.Home.menuSpellsUpgrades.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void AfterRetry_PlayHasTheFocusRing_AndItsKeyStartsTheLevelOnRelease_WithoutAJump(Key key)
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        Game.Lose();
+        _game.Frame();
+        _game.Tap(Game.menuLose.bRetry);
+        _game.Frame();
+        MenuHome home = BootedGame.Home;
+        Assert.Equal(States.Home, Game.state);
+        Assert.True(home.PlayHasFocus());
+        Assert.True(home.playFocusRing.ActiveInHierarchy);
+
+        Press(key, true);
+        Assert.Equal(States.Home, Game.state);
+        Press(key, false);
+        Assert.Equal(States.Playing, Game.state);
+        float feet = QVBehaviour.player.character.Transform.Position.Y;
+        _game.Run(0.6f);
+        Assert.True(QVBehaviour.player.character.Transform.Position.Y < feet + 0.1f, "The key that started the level did not also jump.");
+    }
+
+    [Fact]
+    public void PlayLosesTheFocus_WhileAMenuIsOpenOverIt_AndAKeyHeldFromBeforeTheScreenDoesNotStartTheLevel()
+    {
+        MenuHome home = BootedGame.Home;
+        _game.Tap(home.bSpellUpgrades);
+        Assert.False(home.PlayHasFocus());
+        Assert.False(home.playFocusRing.ActiveInHierarchy);
+        Press(Key.Enter, true);
+        Press(Key.Enter, false);
+        Assert.Equal(States.Home, Game.state);
+
+        _game.Tap(home.menuSpellsUpgrades.bClose);
+        Assert.True(home.playFocusRing.ActiveInHierarchy);
+        _game.Tap(home.bPlay);
+        Press(Key.Space, true);
+        Game.Lose();
+        _game.Frame();
+        _game.Tap(Game.menuLose.bRetry);
+        Press(Key.Space, false);
+        Assert.Equal(States.Home, Game.state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PauseRestart_GoesTheBackButtonsWay_ThenStraightIntoAFreshCopyOfTheLevel(bool adDue)
+    {
+        Restart(3, interstitialCooldown: adDue ? 0f : 45f);
+        _game.Tap(BootedGame.Home.bPlay);
+        _game.Run(2f);
+        Map played = Game.map!;
+        var seen = new List<States>();
+        Game.onStateChange.AddListener(seen.Add);
+
+        Game.Pause();
+        _game.Tap(Game.menuPause!.bRestart);
+        Assert.Equal(adDue ? 1 : 0, _game.Ads.InterstitialsShown);
+        if (adDue)
+        {
+            Assert.Equal(States.Playing, Game.state);
+            Assert.Same(played, Game.map);
+            _game.Ads.Close(AdFormat.Interstitial);
+            _game.Frame();
+        }
+
+        Assert.Equal([States.Home, States.Playing], seen);
+        Assert.Equal((States.Playing, 3), (Game.state, _game.StoredLevel));
+        Assert.False(played.IsAlive);
+        Assert.True(Hud.GameObject.ActiveSelf);
+        Assert.False(BootedGame.Home.GameObject.ActiveSelf);
+        Assert.False(Game.IsPausedByPlayer);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ARestartedLevel_ShowsItsStartBubble_AndNoBubbleOrHintLeftFromTheTryBefore()
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        BubbleTutoManager bubbles = Game.bubbleTutoManager!;
+        TutorialBubble start = bubbles.allBubbles.Find(b => b.ID == 1)!;
+        TutorialBubble jump = bubbles.allBubbles.Find(b => b.ID == 2)!;
+        bubbles.PlayBubble(2);
+        Hud.ActivateTuto3();
+        _game.Run(1f);
+
+        Game.Pause();
+        _game.Tap(Game.menuPause!.bRestart);
+
+        Assert.Equal(States.Playing, Game.state);
+        Assert.False(jump.GameObject.ActiveSelf);
+        Assert.False(Hud.tuto3.Enabled);
+        Assert.True(start.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class TutorialTests : IDisposable
     private static bool Shown(TutorialBubble bubble) => bubble.GameObject.ActiveSelf;
 
     [Fact]
-    public void APlayedBubble_SpringsOpen_TypesItsText_AndClosesAfterItsDuration()
+    public void APlayedBubble_SpringsOpen_TypesItsText_AndClosesFourSecondsAfterTheTypingEnds()
     {
         TutorialBubble[] bubbles = Bubbles((1, new string('a', 100)));
         TutorialBubble bubble = bubbles[0];
@@ -82,13 +82,149 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(1f, bubble.Transform.LocalScale.X, 2);
         _game.Run(1.05f);
         Assert.Equal(100, bubble.textDisplay.VisibleCharacterCount);
-        _game.Run(2.8f);
+        _game.Run(3.8f);
         Assert.True(bubble.animator.Enabled);
         _game.Run(0.25f);
         Assert.False(bubble.animator.Enabled);
         Assert.True(Shown(bubble));
         _game.Run(1f);
         Assert.False(Shown(bubble));
+    }
+
+    /// <summary>A bubble closes at its duration or four seconds after its typing ends, whichever is later.</summary>
+    [Theory]
+    [InlineData(0, 5f, 5f)]
+    [InlineData(50, 5f, 5f)]
+    [InlineData(100, 5f, 6f)]
+    [InlineData(250, 5f, 9f)]
+    [InlineData(100, 8f, 8f)]
+    public void ABubbleStaysUp_ItsDurationOrFourSecondsAfterItsTyping_WhicheverIsLonger(int letters, float duration, float closesAt)
+    {
+        TutorialBubble bubble = Bubbles((1, new string('a', letters)))[0];
+        bubble.duration = duration;
+
+        Game.bubbleTutoManager!.PlayBubble(1);
+        _game.Run(closesAt - 0.1f);
+        Assert.True(bubble.animator.Enabled);
+        _game.Run(0.2f);
+        Assert.False(bubble.animator.Enabled);
+    }
+
+    [Theory]
+    [InlineData(BubbleTutoTriggerType.OnTrigger, 10f, 10f)]
+    [InlineData(BubbleTutoTriggerType.OnDisable, 10f, 10f)]
+    [InlineData(BubbleTutoTriggerType.OnCall, 30f, 30f)]
+    [InlineData(BubbleTutoTriggerType.OnCall, 3f, 6f)]
+    public void ABubbleWithAStepInTheLevel_StaysUpUntilTheStepIsDone_AndAtLeastUntilItIsRead(BubbleTutoTriggerType kind, float doneAt, float closesAt)
+    {
+        TutorialBubble bubble = Bubbles((4, new string('a', 100)))[0];
+        var go = new GameObject("Step");
+        go.Transform.SetParent(Game.map!.Transform, false);
+        BubbleTutoStep step = go.AddComponent<BubbleTutoStep>();
+        (step.ID, step.triggerType) = (4, kind);
+
+        Game.bubbleTutoManager!.PlayBubble(4);
+        _game.Run(doneAt);
+        Assert.True(bubble.animator.Enabled);
+        step.OnTriggerEnter(Visitor("Untagged"));
+        Assert.False(step.isDone);
+        switch (kind)
+        {
+            case BubbleTutoTriggerType.OnTrigger: step.OnTriggerEnter(Visitor("Player")); break;
+            case BubbleTutoTriggerType.OnDisable: go.SetActive(false); break;
+            default: step.Done(); break;
+        }
+        Assert.True(step.isDone);
+
+        if (closesAt > doneAt)
+        {
+            _game.Run(closesAt - doneAt - 0.1f);
+            Assert.True(bubble.animator.Enabled);
+            _game.Run(0.2f);
+        }
+        Assert.False(bubble.animator.Enabled);
+    }
+
+    [Fact]
+    public void ABubbleWaitingForItsStep_DoesNotOutliveItsLevel_IntoTheNextTry()
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        TutorialBubble bubble = Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == 2)!;
+        var go = new GameObject("Step");
+        go.Transform.SetParent(Game.map!.Transform, false);
+        BubbleTutoStep step = go.AddComponent<BubbleTutoStep>();
+        (step.ID, step.triggerType) = (2, BubbleTutoTriggerType.OnTrigger);
+        Game.bubbleTutoManager.PlayBubble(2);
+        _game.Run(1f);
+
+        Game.Lose();
+        _game.Frame();
+        _game.Run(6f);
+        _game.Tap(Game.menuLose.bRetry);
+        _game.Tap(BootedGame.Home.bPlay);
+        _game.Run(1f);
+
+        Assert.False(Shown(bubble));
+    }
+
+    [Fact]
+    public void ABubbleWhoseStepWasDoneBeforeItOpened_ClosesOnceRead()
+    {
+        TutorialBubble bubble = Bubbles((4, new string('a', 100)))[0];
+        var go = new GameObject("Step");
+        go.Transform.SetParent(Game.map!.Transform, false);
+        BubbleTutoStep step = go.AddComponent<BubbleTutoStep>();
+        step.ID = 4;
+        step.Done();
+
+        Game.bubbleTutoManager!.PlayBubble(4);
+        _game.Run(6.1f);
+        Assert.False(bubble.animator.Enabled);
+    }
+
+    [Fact]
+    public void ShippedBubbles_OnScreenTogether_KeepClearOfEachOtherAndOfAHealthBar_TheOlderGivingWayWhenThereIsNoRoom()
+    {
+        Game.state = States.Playing;
+        BubbleTutoManager manager = Game.bubbleTutoManager!;
+        TutorialBubble start = manager.allBubbles.Find(b => b.ID == 1)!;
+        TutorialBubble onTheWay = manager.allBubbles.Find(b => b.ID == 2)!;
+        manager.PlayBubble(1);
+        _game.Run(0.5f);
+        manager.PlayBubble(2);
+        _game.Frame();
+        UiRectangle startAt = Bounds(start);
+        UiRectangle onTheWayAt = Bounds(onTheWay);
+        Assert.False(Overlap(startAt, onTheWayAt));
+
+        // A foe's bar right where the lower bubble stands.
+        Camera view = Camera.Main!;
+        GameObject bar = _game.World.Instantiate(Resources.Load<GameObject>("Prefabs/Enemies/HealthBar")!);
+        bar.Transform.Position = view.ScreenPointToRay(onTheWayAt.Center).GetPoint(8f);
+        _game.Frame();
+        UiRectangle barAt = ScreenSpan(bar.GetComponent<Canvas>()!, view);
+        Assert.True(Overlap(onTheWayAt, barAt), "The bar stands where the bubble was.");
+
+        Assert.True(Shown(onTheWay));
+        Assert.False(Overlap(Bounds(onTheWay), barAt));
+        Assert.True(!Shown(start) || (!Overlap(Bounds(start), barAt) && !Overlap(Bounds(start), Bounds(onTheWay))));
+
+        UiRectangle moved = Bounds(onTheWay);
+        bar.SetActive(false);
+        _game.Run(0.5f);
+        Assert.Equal(moved.Min.Y, Bounds(onTheWay).Min.Y, 0.5f);
+    }
+
+    private static UiRectangle Bounds(TutorialBubble bubble) => bubble.GetComponent<UiRect>()!.ScreenBounds;
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static UiRectangle ScreenSpan(Canvas canvas, Camera view)
+    {
+        Vector3 a = view.WorldToScreenPoint(canvas.CanvasToWorld(Vector2.Zero));
+        Vector3 b = view.WorldToScreenPoint(canvas.CanvasToWorld(canvas.Size));
+        return new UiRectangle(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
     }
 
     [Fact]
