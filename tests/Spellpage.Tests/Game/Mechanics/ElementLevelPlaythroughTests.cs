@@ -207,9 +207,11 @@ public sealed class ElementLevelPlaythroughTests
 
         run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
         run.Face(new Vector3(0f, 0f, 20.5f));
+        // Into the middle of the gauntlet, and he waits there as a player stopping to think would.
         run.Hold(Key.Up);
-        run.Frames(300);
+        run.Frames(45);
         run.Release(Key.Up);
+        run.Frames(300);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }
