@@ -33,6 +33,9 @@ public partial class Character : QVBehaviour
     /// <summary>How far past the next step's centre the ground must still reach.</summary>
     private const float LedgeMargin = 0.1f;
 
+    /// <summary>Share of his speed at which the wizard pushes an ice block: a heavy block goes slowly.</summary>
+    public const float PushSpeedShare = 0.35f;
+
     /// <summary>Steps turned further than this from his facing (45 degrees) go where the view does not look.</summary>
     private const float SeenStepCosine = 0.7071f;
 
@@ -88,6 +91,9 @@ public partial class Character : QVBehaviour
 
     private Vector3 _direction;
     private float _currentSpeed;
+
+    // The conjured ice block the wall ray met this step, which walking into pushes instead of stopping him.
+    private IceCube? _pushed;
     private float _lastJumpedTime;
     private float _lastGroundedTime;
     private string? _soundKey;
@@ -148,11 +154,20 @@ public partial class Character : QVBehaviour
     /// </summary>
     public void Move(Vector3 direction)
     {
-        if (isWalled || IsUnseenLedge(direction))
+        Vector3 step = direction * (_currentSpeed * Time.FixedDeltaTime);
+        if (isWalled)
+        {
+            step *= PushSpeedShare;
+            if (_pushed == null || !_pushed.Push(step))
+            {
+                return;
+            }
+        }
+        else if (IsUnseenLedge(direction))
         {
             return;
         }
-        _rbCharacter.MovePosition(_rbCharacter.Position + direction * (_currentSpeed * Time.FixedDeltaTime));
+        _rbCharacter.MovePosition(_rbCharacter.Position + step);
     }
 
     /// <summary>
@@ -177,16 +192,21 @@ public partial class Character : QVBehaviour
             QueryTriggerInteraction.Ignore);
     }
 
-    /// <summary>Looks for a wall straight ahead along the move direction.</summary>
+    /// <summary>Looks for a wall straight ahead along the move direction, and whether it is an ice block he can push.</summary>
     public void WallInteraction()
     {
+        _pushed = null;
         if (_direction.LengthSquared() < ZeroDirection)
         {
             isWalled = false;
             return;
         }
         Vector3 origin = _rbCharacter.Position + Vector3.UnitY * upOffset;
-        isWalled = Physics.Raycast(origin, _direction, distanceCheckWall, _layerMaskCharacter, QueryTriggerInteraction.Ignore);
+        isWalled = Physics.Raycast(origin, _direction, out RaycastHit hit, distanceCheckWall, _layerMaskCharacter, QueryTriggerInteraction.Ignore);
+        if (isWalled)
+        {
+            _pushed = hit.GameObject.GetComponent<IceCube>();
+        }
     }
 
     /// <summary>
