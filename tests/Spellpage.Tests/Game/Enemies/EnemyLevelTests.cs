@@ -72,7 +72,7 @@ public sealed class EnemyLevelTests
             {
                 // Keep out of its reach: back off before the next spell.
                 run.Hold(Spellpage.Engine.Key.Down);
-                run.Frames(20);
+                run.Frames(26);
                 run.Release(Spellpage.Engine.Key.Down);
             }
             CastAt(run, golem, Powers.Ice);
@@ -81,8 +81,11 @@ public sealed class EnemyLevelTests
         run.Until(() => !golem.isAlive, 50, "ice brings the golem down");
 
         Transform bat = LevelRun.Part("Bat");
+        // Out from the gateway, where the bat circles ahead and not straight overhead.
+        run.RunTo(new Vector3(0f, 0f, 14f), "the wizard steps into the courtyard");
         LevelRun.OpenPage(Powers.Fire);
-        for (int shot = 0; shot < 4 && bat.GameObject.IsAlive; shot++)
+        // The bat darts round its circle faster than the view follows: some throws go wide.
+        for (int shot = 0; shot < 10 && bat.GameObject.IsAlive; shot++)
         {
             run.AimAtMoving(() => bat.Position);
             run.Cast();

@@ -90,7 +90,7 @@ public sealed class ElementLevelPlaythroughTests
         Assert.False(golem.isActivated);
         Assert.False(golem.Enabled);
 
-        run.RunTo(new Vector3(-3.5f, 0f, -1f), "the wizard stands before the pillar");
+        run.RunTo(new Vector3(-3.5f, 0f, -0.5f), "the wizard stands before the pillar");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
         Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
