@@ -9,7 +9,9 @@ namespace Spellpage;
 /// </summary>
 /// <remarks>
 /// The body's origin is at the wizard's feet. Walking moves the body's position (not its velocity), so the
-/// wizard stops dead when the input stops and never slides along a wall: a wall straight ahead stops him.
+/// wizard stops dead when the input stops and never slides along a wall: a wall straight ahead stops him, but a
+/// conjured ice block there is pushed ahead of him. Stepping back or aside stops at a deep edge, which the view,
+/// looking ahead, does not show.
 /// A jump is allowed on the ground, and for <see cref="groundedTimeTolerance"/> seconds after walking off a
 /// ledge, but not within <see cref="jumpCoolDown"/> seconds of the last jump.
 /// </remarks>
@@ -28,13 +30,13 @@ public partial class Character : QVBehaviour
     private const float GroundProbeRadius = 0.35f;
 
     /// <summary>Deepest drop a step back or aside may take; at a deeper one he stops at the edge as at a wall.</summary>
-    public const float LedgeDrop = 2f;
+    private const float LedgeDrop = 2f;
 
     /// <summary>How far past the next step's centre the ground must still reach.</summary>
     private const float LedgeMargin = 0.1f;
 
     /// <summary>Share of his speed at which the wizard pushes an ice block: a heavy block goes slowly.</summary>
-    public const float PushSpeedShare = 0.35f;
+    private const float PushSpeedShare = 0.35f;
 
     /// <summary>Steps turned further than this from his facing (45 degrees) go where the view does not look.</summary>
     private const float SeenStepCosine = 0.7071f;
@@ -91,12 +93,12 @@ public partial class Character : QVBehaviour
 
     private Vector3 _direction;
     private float _currentSpeed;
-
-    // The conjured ice block the wall ray met this step, which walking into pushes instead of stopping him.
-    private IceCube? _pushed;
     private float _lastJumpedTime;
     private float _lastGroundedTime;
     private string? _soundKey;
+
+    // The conjured ice block the wall ray met this step, which walking into pushes instead of stopping him.
+    private IceCube? _pushed;
 
     /// <summary>The current world-space move direction; as long as the input, not normalised.</summary>
     public Vector3 Direction => _direction;

@@ -17,10 +17,10 @@ public class Player : QVBehaviour
     private const float ZeroInput = 1e-10f;
 
     /// <summary>Share of full input a walking key gives at the moment it goes down.</summary>
-    public const float KeyStartInput = 0.15f;
+    private const float KeyStartInput = 0.15f;
 
     /// <summary>Seconds a walking key is held before it gives full input, and with it the sprint.</summary>
-    public const float KeyRampTime = 0.35f;
+    private const float KeyRampTime = 0.35f;
 
     public Character character = null!;
 
