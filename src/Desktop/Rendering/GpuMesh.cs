@@ -26,6 +26,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Vector3 BoundsMax { get; }
 
+    /// <summary>The built-in unit box, whose top face spans the whole top of its bounds: the renderer rims it.</summary>
+    public bool IsBox { get; set; }
+
     /// <summary>
     /// Uploads triangles. <paramref name="normals"/> and <paramref name="uvs"/> may be empty (flat up normals, zero uvs).
     /// Returns null, with <paramref name="error"/> set, when the data cannot be drawn.

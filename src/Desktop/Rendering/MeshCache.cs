@@ -16,6 +16,10 @@ internal sealed class MeshCache : IDisposable
             return gpu;
         }
         gpu = mesh.Primitive is PrimitiveType primitive ? Upload(Build(primitive), mesh) : null;
+        if (gpu != null)
+        {
+            gpu.IsBox = mesh.Primitive == PrimitiveType.Box;
+        }
         if (mesh.Primitive == null)
         {
             Log.Error($"Mesh {mesh.Name} ({mesh.SourceFile}) is a model file; only built-in shapes are drawn.");

@@ -20,6 +20,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _abyssColor;
+    private readonly int _abyssRange;
+    private readonly int _boxRim;
+    private readonly int _rimShape;
     private readonly int _cutoff;
     private readonly int _edgeWidth;
     private readonly int _edgeColor;
@@ -49,6 +53,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _viewPos = Location("viewPos");
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
+        _abyssColor = Location("abyssColor");
+        _abyssRange = Location("abyssRange");
+        _boxRim = Location("boxRim");
+        _rimShape = Location("rimShape");
         _cutoff = Location("cutoff");
         _edgeWidth = Location("edgeWidth");
         _edgeColor = Location("edgeColor");
@@ -79,6 +87,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPos, camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, lighting.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _abyssColor, lighting.AbyssColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _abyssRange, new Vector2(lighting.AbyssTop, lighting.AbyssDepth), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _rimShape, new Vector2(lighting.RimWidth, lighting.RimDarkening), ShaderUniformDataType.Vec2);
         _material.Maps[(int)MaterialMapIndex.Brdf].Texture = new Texture2D { Id = shadowMapId == 0 ? Rlgl.GetTextureIdDefault() : shadowMapId, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1 };
         SetPoints(lighting.Points);
     }
@@ -104,6 +115,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Raylib.SetShaderValue(Shader, _emission, draw.Emission, ShaderUniformDataType.Vec3);
         Vector4 st = draw.TextureScaleOffset == Vector4.Zero ? new Vector4(1f, 1f, 0f, 0f) : draw.TextureScaleOffset;
         Raylib.SetShaderValue(Shader, _mainTexST, st, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _boxRim, draw.Mesh.IsBox ? 1f : 0f, ShaderUniformDataType.Float);
         if (draw.Kind == SurfaceKind.Dissolve)
         {
             Raylib.SetShaderValue(Shader, _cutoff, draw.Cutoff, ShaderUniformDataType.Float);

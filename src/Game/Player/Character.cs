@@ -9,7 +9,9 @@ namespace Spellpage;
 /// </summary>
 /// <remarks>
 /// The body's origin is at the wizard's feet. Walking moves the body's position (not its velocity), so the
-/// wizard stops dead when the input stops and never slides along a wall: a wall straight ahead stops him.
+/// wizard stops dead when the input stops and never slides along a wall: a wall straight ahead stops him, but a
+/// conjured ice block there is pushed ahead of him. Stepping back or aside stops at a deep edge, which the view,
+/// looking ahead, does not show.
 /// A jump is allowed on the ground, and for <see cref="groundedTimeTolerance"/> seconds after walking off a
 /// ledge, but not within <see cref="jumpCoolDown"/> seconds of the last jump.
 /// </remarks>
@@ -20,6 +22,24 @@ public partial class Character : QVBehaviour
 
     /// <summary>Height above the body's origin from which the ground ray starts.</summary>
     private const float GroundRayStart = 0.2f;
+
+    /// <summary>
+    /// Radius of the ground probe: a little inside his capsule, so a wall he touches is not ground, yet wide enough
+    /// that standing on a rim (a block's edge under his round base) counts as standing.
+    /// </summary>
+    private const float GroundProbeRadius = 0.35f;
+
+    /// <summary>Deepest drop a step back or aside may take; at a deeper one he stops at the edge as at a wall.</summary>
+    private const float LedgeDrop = 2f;
+
+    /// <summary>How far past the next step's centre the ground must still reach.</summary>
+    private const float LedgeMargin = 0.1f;
+
+    /// <summary>Share of his speed at which the wizard pushes an ice block: a heavy block goes slowly.</summary>
+    private const float PushSpeedShare = 0.35f;
+
+    /// <summary>Steps turned further than this from his facing (45 degrees) go where the view does not look.</summary>
+    private const float SeenStepCosine = 0.7071f;
 
     /// <summary>The visual root of the wizard; the camera controller turns it.</summary>
     public Transform root = null!;
@@ -77,6 +97,9 @@ public partial class Character : QVBehaviour
     private float _lastGroundedTime;
     private string? _soundKey;
 
+    // The conjured ice block the wall ray met this step, which walking into pushes instead of stopping him.
+    private IceCube? _pushed;
+
     /// <summary>The current world-space move direction; as long as the input, not normalised.</summary>
     public Vector3 Direction => _direction;
 
@@ -129,33 +152,76 @@ public partial class Character : QVBehaviour
         }
     }
 
-    /// <summary>Moves the body one physics step along <paramref name="direction"/>, unless a wall is ahead.</summary>
+    /// <summary>
+    /// Moves the body one physics step along <paramref name="direction"/>, unless a wall is ahead or the step backs
+    /// or sidesteps him off an edge.
+    /// </summary>
     public void Move(Vector3 direction)
     {
+        Vector3 step = direction * (_currentSpeed * Time.FixedDeltaTime);
         if (isWalled)
+        {
+            step *= PushSpeedShare;
+            if (_pushed == null || !_pushed.Push(step))
+            {
+                return;
+            }
+        }
+        else if (IsUnseenLedge(direction))
         {
             return;
         }
-        _rbCharacter.MovePosition(_rbCharacter.Position + direction * (_currentSpeed * Time.FixedDeltaTime));
+        _rbCharacter.MovePosition(_rbCharacter.Position + step);
     }
 
-    /// <summary>Looks for a wall straight ahead along the move direction.</summary>
+    /// <summary>
+    /// Whether this step leaves the ground for a deep drop in a direction the view does not show: backwards or
+    /// sideways. Forward he walks off edges as he likes; he sees them, and jumps over gaps start that way.
+    /// </summary>
+    private bool IsUnseenLedge(Vector3 direction)
+    {
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        float length = flat.Length();
+        if (!isGrounded || length < 1e-5f)
+        {
+            return false;
+        }
+        Vector3 heading = flat / length;
+        if (Vector3.Dot(heading, Transform.Forward) >= SeenStepCosine)
+        {
+            return false;
+        }
+        Vector3 next = _rbCharacter.Position + heading * (length * _currentSpeed * Time.FixedDeltaTime + LedgeMargin);
+        return !Physics.Raycast(next + Vector3.UnitY * upOffset, -Vector3.UnitY, upOffset + LedgeDrop, _layerMaskCharacter,
+            QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>Looks for a wall straight ahead along the move direction, and whether it is an ice block he can push.</summary>
     public void WallInteraction()
     {
+        _pushed = null;
         if (_direction.LengthSquared() < ZeroDirection)
         {
             isWalled = false;
             return;
         }
         Vector3 origin = _rbCharacter.Position + Vector3.UnitY * upOffset;
-        isWalled = Physics.Raycast(origin, _direction, distanceCheckWall, _layerMaskCharacter, QueryTriggerInteraction.Ignore);
+        isWalled = Physics.Raycast(origin, _direction, out RaycastHit hit, distanceCheckWall, _layerMaskCharacter, QueryTriggerInteraction.Ignore);
+        if (isWalled)
+        {
+            _pushed = hit.GameObject.GetComponent<IceCube>();
+        }
     }
 
-    /// <summary>Looks for ground under the feet, remembering when the wizard left it.</summary>
+    /// <summary>
+    /// Looks for ground under the feet, remembering when the wizard left it. The probe is a ball swept down as far
+    /// as the ray would reach, not a thin ray from his centre, which misses the rim he rests on at an edge.
+    /// </summary>
     public void GroundInteraction()
     {
-        Vector3 origin = _rbCharacter.Position + Vector3.UnitY * GroundRayStart;
-        if (Physics.Raycast(origin, -Transform.Up, distanceCheckGround, _layerMaskCharacter, QueryTriggerInteraction.Ignore))
+        Vector3 origin = _rbCharacter.Position + Vector3.UnitY * (GroundRayStart + GroundProbeRadius);
+        if (Physics.SphereCast(origin, GroundProbeRadius, -Transform.Up, out _, distanceCheckGround, _layerMaskCharacter,
+                QueryTriggerInteraction.Ignore))
         {
             isGrounded = true;
             return;

@@ -16,6 +16,12 @@ public class Player : QVBehaviour
 {
     private const float ZeroInput = 1e-10f;
 
+    /// <summary>Share of full input a walking key gives at the moment it goes down.</summary>
+    private const float KeyStartInput = 0.15f;
+
+    /// <summary>Seconds a walking key is held before it gives full input, and with it the sprint.</summary>
+    private const float KeyRampTime = 0.35f;
+
     public Character character = null!;
 
     /// <summary>Movement input is applied only while true.</summary>
@@ -47,6 +53,9 @@ public class Player : QVBehaviour
 
     private Vector2 _directionInput;
     private bool _stickWalking;
+
+    // Seconds the walking keys have been held since the wizard last stood still.
+    private float _keyWalkTime;
 
     [Authored] private int _powerID;
 
@@ -121,6 +130,7 @@ public class Player : QVBehaviour
     public void Stop()
     {
         _directionInput = Vector2.Zero;
+        _keyWalkTime = 0f;
         character.Stop();
     }
 
@@ -152,10 +162,14 @@ public class Player : QVBehaviour
         {
             return;
         }
-        ReadWalk(ControlAction.WalkForward, new Vector2(0f, 1f));
-        ReadWalk(ControlAction.WalkBack, new Vector2(0f, -1f));
-        ReadWalk(ControlAction.WalkRight, new Vector2(1f, 0f));
-        ReadWalk(ControlAction.WalkLeft, new Vector2(-1f, 0f));
+        // A key is all or nothing, unlike the stick: it walks in from a slow start, so a tap is a short step and a
+        // hold comes up to the full walk and then the sprint. The motor's speed follows the input's length.
+        float share = KeyStartInput + (1f - KeyStartInput) * Math.Min(_keyWalkTime / KeyRampTime, 1f);
+        bool walking = ReadWalk(ControlAction.WalkForward, new Vector2(0f, share));
+        walking |= ReadWalk(ControlAction.WalkBack, new Vector2(0f, -share));
+        walking |= ReadWalk(ControlAction.WalkRight, new Vector2(share, 0f));
+        walking |= ReadWalk(ControlAction.WalkLeft, new Vector2(-share, 0f));
+        _keyWalkTime = walking ? _keyWalkTime + Time.DeltaTime : 0f;
         if (Controls.Released(ControlAction.WalkForward) || Controls.Released(ControlAction.WalkBack)
             || Controls.Released(ControlAction.WalkRight) || Controls.Released(ControlAction.WalkLeft))
         {
@@ -200,13 +214,15 @@ public class Player : QVBehaviour
         _stickWalking = deflected;
     }
 
-    private void ReadWalk(ControlAction action, Vector2 direction)
+    private bool ReadWalk(ControlAction action, Vector2 direction)
     {
-        if (Controls.Held(action))
+        if (!Controls.Held(action))
         {
-            _directionInput = direction;
-            character.animator.SetBool("Walk", true);
+            return false;
         }
+        _directionInput = direction;
+        character.animator.SetBool("Walk", true);
+        return true;
     }
 
     private static bool IsFullScreenAdVisible() => qvManager?.adsManager?.IsInterstitialOrRewardedVisible() ?? false;

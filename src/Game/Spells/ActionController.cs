@@ -30,6 +30,9 @@ public class ActionController : QVBehaviour
     private const float IceCubeStepBack = 0.4f;
     private const int IceCubeStepsBack = 2;
 
+    /// <summary>Seconds a conjured ice block takes to grow to its full size.</summary>
+    private const float IceCubeGrowTime = 1f;
+
     public Button bJump = null!;
     public Button bAction = null!;
 
@@ -194,9 +197,17 @@ public class ActionController : QVBehaviour
         GameObject cube = Instantiate(iceCube, position, iceCube.Transform.LocalRotation, LevelRoot());
         float size = iceCube.Transform.LocalScale.X;
         cube.Transform.LocalScale = new Vector3(0.1f);
-        cube.Transform.TweenScale(size, 1f);
+        cube.Transform.TweenScale(size, IceCubeGrowTime);
+        // Thrown, a block's landing depends on where he stands and how he looks; aimed near a mark it is carried there.
+        IceCube? block = cube.GetComponent<IceCube>();
+        IceMark? mark = IceMark.FreeNear(player.targetPos.Position);
+        if (block != null && mark != null)
+        {
+            block.GuideTo(mark, size, IceCubeGrowTime);
+            return;
+        }
         cube.Transform.LookAt(player.targetPos.Position);
-        // No lifetime: the block stays in the level until fire melts it.
+        // Off every mark the block melts by itself after a while (its own lifetime), unless fire melts it first.
         cube.GetComponent<Rigidbody>()?.AddForce(cube.Transform.Forward * 75000f + Vector3.UnitY * 10000f, ForceMode.Force);
     }
 

@@ -63,7 +63,7 @@ public sealed class SessionReplayTests : IDisposable
                 input.SetPointer(InputSystem.MousePointerId, play, false);
             }
             // Into the level until its guards take notice, casting and turning on the way.
-            input.SetKey(Key.Up, frame is >= 40 and < 200 or >= 300 and < 420);
+            input.SetKey(Key.Up, frame is >= 40 and < 100 or >= 300 and < 420);
             input.SetKey(Key.N, frame is 100 or 220 or 430 or 520);
             input.SetKey(Key.Space, frame == 150);
             input.SetKey(Key.L, frame is >= 230 and < 300);

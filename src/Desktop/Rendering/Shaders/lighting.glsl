@@ -1,9 +1,12 @@
 // Shared shading: one directional light with a filtered shadow map, up to eight point lights without shadows,
-// a sky/ground ambient, emission and fog.
+// a sky/ground ambient, emission, a darker rim round the top of boxes, a drop that darkens with depth, and fog.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragLightPos;
+in vec3 fragLocal;
+in vec3 fragLocalNormal;
+in vec3 fragScale;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -25,6 +28,11 @@ uniform vec4 pointColors[MAX_POINTS];  // colour times intensity
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;         // start, end distance
+
+uniform vec3 abyssColor;       // what the drop below the ground fades to
+uniform vec2 abyssRange;       // height where the darkening starts, depth below it where it is complete
+uniform float boxRim;          // 1 while drawing the built-in unit box, 0 otherwise
+uniform vec2 rimShape;         // rim width in world units, darkening at the very edge
 
 out vec4 finalColor;
 
@@ -73,11 +81,37 @@ vec3 shade(vec3 albedo, vec3 n)
     return albedo * (ambient + lightColor * diffuse * shadow + local) + ambientSky * rim;
 }
 
+// 0 above the ground's underside .. 1 deep below it: what lies down there reads as a drop, never as sky.
+float abyssDepth()
+{
+    return clamp((abyssRange.x - fragPosition.y) / abyssRange.y, 0.0, 1.0);
+}
+
 vec3 applyFog(vec3 color)
 {
+    float depth = abyssDepth();
+    color = mix(color, abyssColor, depth * 0.9);
     float dist = length(viewPos - fragPosition);
     float f = smoothstep(fogRange.x, fogRange.y, dist);
-    return mix(color, fogColor, f);
+    return mix(color, mix(fogColor, abyssColor, depth * 0.6), f);
+}
+
+// Darkening near the border of a box's top face, so the end of a floor, a ledge or a block shows as a line.
+// Small tops (a book, a lamp) are left plain.
+float topRim(vec3 n)
+{
+    if (boxRim < 0.5 || fragLocalNormal.y < 0.5 || n.y < 0.7)
+    {
+        return 1.0;
+    }
+    vec2 size = vec2(fragScale.x, fragScale.z);
+    if (min(size.x, size.y) < 1.2)
+    {
+        return 1.0;
+    }
+    vec2 toEdge = (vec2(0.5) - abs(fragLocal.xz)) * size;
+    float edge = 1.0 - smoothstep(0.0, rimShape.x, min(toEdge.x, toEdge.y));
+    return 1.0 - rimShape.y * edge;
 }
 
 vec3 surfaceNormal()

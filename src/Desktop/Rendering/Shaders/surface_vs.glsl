@@ -13,6 +13,9 @@ out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragLightPos;
+out vec3 fragLocal;        // position in the mesh's own space, for the rim on a box's top face
+out vec3 fragLocalNormal;
+out vec3 fragScale;        // the model's scale along each of the mesh's own axes
 
 void main()
 {
@@ -21,5 +24,8 @@ void main()
     fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragLightPos = lightVP * world;
+    fragLocal = vertexPosition;
+    fragLocalNormal = vertexNormal;
+    fragScale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

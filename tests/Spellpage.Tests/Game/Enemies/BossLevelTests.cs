@@ -16,7 +16,7 @@ public sealed class BossLevelTests
     private const float FightZ = 5f;
 
     // A sideways step that takes the wizard out of an orb's line and into the gap of a fan, and back again.
-    private const int DodgeFrames = 8;
+    private const int DodgeFrames = 16;
 
     // Frames between two throws: the cast's own wind-up and a little over.
     private const int CastEvery = 30;

@@ -33,7 +33,7 @@ public sealed class EnemyLevelTests
         Assert.True(Feet.Z > 14f, $"The golem sleeps until the wizard is well inside the courtyard, at {Feet}.");
         run.Until(() => !golem.canAttack, 200, "the golem winds up a slam");
         run.Hold(Spellpage.Engine.Key.Down);
-        run.Frames(12);
+        run.Frames(20);
         run.Release(Spellpage.Engine.Key.Down);
         run.Until(() => golem.canAttack, 100, "the slam misses and the golem comes on");
         Assert.Equal(States.Playing, LevelRun.Game.state);
@@ -72,7 +72,7 @@ public sealed class EnemyLevelTests
             {
                 // Keep out of its reach: back off before the next spell.
                 run.Hold(Spellpage.Engine.Key.Down);
-                run.Frames(15);
+                run.Frames(26);
                 run.Release(Spellpage.Engine.Key.Down);
             }
             CastAt(run, golem, Powers.Ice);
@@ -81,8 +81,11 @@ public sealed class EnemyLevelTests
         run.Until(() => !golem.isAlive, 50, "ice brings the golem down");
 
         Transform bat = LevelRun.Part("Bat");
+        // Out from the gateway, where the bat circles ahead and not straight overhead.
+        run.RunTo(new Vector3(0f, 0f, 14f), "the wizard steps into the courtyard");
         LevelRun.OpenPage(Powers.Fire);
-        for (int shot = 0; shot < 4 && bat.GameObject.IsAlive; shot++)
+        // The bat darts round its circle faster than the view follows: some throws go wide.
+        for (int shot = 0; shot < 10 && bat.GameObject.IsAlive; shot++)
         {
             run.AimAtMoving(() => bat.Position);
             run.Cast();

@@ -90,7 +90,7 @@ public sealed class ElementLevelPlaythroughTests
         Assert.False(golem.isActivated);
         Assert.False(golem.Enabled);
 
-        run.RunTo(new Vector3(-3.5f, 0f, -1f), "the wizard stands before the pillar");
+        run.RunTo(new Vector3(-3.5f, 0f, -0.5f), "the wizard stands before the pillar");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
         Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
@@ -207,9 +207,11 @@ public sealed class ElementLevelPlaythroughTests
 
         run.RunUntil(() => Feet.Z > 0.8f, 200, "the page is collected");
         run.Face(new Vector3(0f, 0f, 20.5f));
+        // Into the middle of the gauntlet, and he waits there as a player stopping to think would.
         run.Hold(Key.Up);
-        run.Frames(300);
+        run.Frames(45);
         run.Release(Key.Up);
+        run.Frames(300);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }

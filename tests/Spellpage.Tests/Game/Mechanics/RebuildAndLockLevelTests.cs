@@ -323,7 +323,8 @@ public sealed class RebuildAndLockLevelTests
         run.RunTo(button.Position, "the wizard stands on the button");
         run.Until(() => gate.isOpened, 50, "the wizard's weight presses the button");
         run.Frames(60);
-        run.Face(new Vector3(0f, 0f, 12f));
+        // Straight at the doorway: the wall beside it is then out of his reach from the button.
+        run.Face(new Vector3(0f, 0f, 8f));
         run.Hold(Key.Up);
         run.Frames(150);
         run.Release(Key.Up);

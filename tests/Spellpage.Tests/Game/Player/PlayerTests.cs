@@ -44,7 +44,7 @@ public sealed class PlayerTests : IDisposable
 
         _scene.Hold(Key.Up);
         _scene.Hold(Key.Left);
-        _scene.Frames(20);
+        _scene.Frames(30);
 
         Assert.Equal(new Vector2(-1f, 0f), Player.DirectionInput);
         Assert.True(Animator.GetBool("Walk"));
@@ -60,7 +60,7 @@ public sealed class PlayerTests : IDisposable
         _scene.Hold(Key.Up);
         _scene.Hold(Key.Right);
         _scene.Frames(10);
-        Assert.Equal(new Vector2(1f, 0f), Player.DirectionInput);
+        Assert.Equal(new Vector2(1f, 0f), Vector2.Normalize(Player.DirectionInput));
 
         _scene.Release(Key.Right);
         _scene.Frame();
@@ -69,7 +69,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(Vector3.Zero, WizardScene.Body.Velocity);
 
         _scene.Frame();
-        Assert.Equal(new Vector2(0f, 1f), Player.DirectionInput);
+        Assert.Equal(new Vector2(0f, 1f), Vector2.Normalize(Player.DirectionInput));
         Assert.True(Animator.GetBool("Walk"));
     }
 
@@ -100,7 +100,7 @@ public sealed class PlayerTests : IDisposable
         Vector3 start = WizardScene.Feet;
 
         _scene.Hold(Key.Up);
-        _scene.Frames(20);
+        _scene.Frames(30);
         Assert.Equal(new Vector2(0f, 1f), Player.DirectionInput);
         Assert.Equal(start.Z, WizardScene.Feet.Z, 0.01f);
 

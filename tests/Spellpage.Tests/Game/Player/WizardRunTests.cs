@@ -22,8 +22,8 @@ public sealed class WizardRunTests : IDisposable
         _scene.PlaceWizard(Vector3.Zero);
         _scene.Play();
 
-        var script = new InputScript().HoldKey(Key.Up, 0, 200).HoldKey(Key.Space, 32, 34);
-        script.Run(_scene.World, 32);
+        var script = new InputScript().HoldKey(Key.Up, 0, 220).HoldKey(Key.Space, 50, 52);
+        script.Run(_scene.World, 50);
         Assert.True(WizardScene.Character.isGrounded);
         Assert.InRange(WizardScene.Feet.Z, 7f, 10f);
 
@@ -45,7 +45,7 @@ public sealed class WizardRunTests : IDisposable
         Assert.Equal(-1f, facing.X, 0.01f);
 
         _scene.Hold(Key.Up);
-        _scene.Frames(10);
+        _scene.Frames(20);
         Assert.True(WizardScene.Feet.X < -1f);
     }
 }

@@ -42,7 +42,7 @@ public sealed class ShippedSpellContentTests
     }
 
     [Fact]
-    public void ShippedIceCube_AndDarkBall_StayInTheLevel_AfterTouchingTheGround()
+    public void ShippedDarkBall_StaysInTheLevel_AndTheIceCube_UntilItMeltsOffEveryMark()
     {
         var rig = new SpellRig();
         SpellRig.Controller.iceCube = Resources.Load<GameObject>("Prefabs/Projectiles/IceCube")!;
@@ -53,11 +53,17 @@ public sealed class ShippedSpellContentTests
         SpellRig.Player.targetPos.Position = new Vector3(0f, -5f, 3f);
         SpellRig.Controller.CastPower();
 
-        rig.Step(6f);
+        rig.Step(3f);
 
         Assert.Equal(1, SpellRig.CountInLevel("IceCube"));
         Assert.Equal(1, SpellRig.CountInLevel("DarkBall"));
-        Assert.Equal(new Vector3(1.5f), SpellRig.Game.map!.Transform.Find("IceCube")!.LocalScale);
+        Transform cube = SpellRig.Game.map!.Transform.Find("IceCube")!;
+        Assert.Equal(new Vector3(1.5f), cube.LocalScale);
+
+        rig.Step(4f);
+
+        Assert.False(cube.GameObject.ActiveSelf, "A block with no mark to rest on melts away.");
+        Assert.Equal(1, SpellRig.CountInLevel("DarkBall"));
     }
 
     [Fact]
