@@ -219,7 +219,7 @@ public sealed class SessionReplayTests : IDisposable
 
     private static SessionResult Replay(SessionReplay replay)
     {
-        using ReplayFolder scratch = ReplayFolder.Create(replay);
+        using ScratchFolder scratch = ScratchFolder.FromRecording(replay);
         using var store = new SqliteSettingsStore(scratch.Path);
         Settings.Store = store;
         QVBehaviour.ResetRegistry();
