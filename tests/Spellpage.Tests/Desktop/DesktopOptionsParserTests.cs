@@ -33,6 +33,19 @@ public class DesktopOptionsParserTests
         Assert.True(options.ListShots);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("12", 12)]
+    [InlineData("500", 500)]
+    public void Parse_ReadsTheLevelToStartOn(string level, int expected)
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--level", level, "--watch", "--data-dir", "/tmp/sp"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Level);
+        Assert.True(options.Watch);
+    }
+
     [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
@@ -75,6 +88,15 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--input", "Jump@5" }, "\"Jump@5\" is neither")]
     [InlineData(new[] { "--input", "tap@1.5:0.2@30" }, "\"tap@1.5:0.2@30\" is neither")]
     [InlineData(new[] { "--replay", "b.rec", "--input", "N@5" }, "cannot take --input too")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a level number of at least 1, not \"0\".")]
+    [InlineData(new[] { "--level", "-2" }, "--level needs a level number of at least 1, not \"-2\".")]
+    [InlineData(new[] { "--level", "twelve" }, "--level needs a level number of at least 1, not \"twelve\".")]
+    [InlineData(new[] { "--level", "3.5" }, "not \"3.5\"")]
+    [InlineData(new[] { "--level" }, "--level needs a value.")]
+    [InlineData(new[] { "--level", "--watch" }, "--level needs a value.")]
+    [InlineData(new[] { "--level", "3", "--shot", "hud" }, "--level starts the game on a level; it cannot be combined")]
+    [InlineData(new[] { "--level", "3", "--replay", "b.rec" }, "cannot be combined with --demo, --shot, --record or --replay")]
+    [InlineData(new[] { "--watch", "--record", "a.rec" }, "--watch reloads the game's content; it cannot be combined")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
