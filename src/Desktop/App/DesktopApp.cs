@@ -70,7 +70,7 @@ internal sealed class DesktopApp
         }
         using ScratchFolder? scratchFolder = scratch;
         string dataDir = scratch?.Path ?? playerDir;
-        int seed = replay?.Seed ?? Environment.TickCount;
+        int seed = replay?.Seed ?? _options.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
         if (_options.RecordFile != null)
         {
@@ -236,7 +236,7 @@ internal sealed class DesktopApp
             Screen.Height = canvas.Height;
 
             long start = Stopwatch.GetTimestamp();
-            float delta = (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            float delta = _options.FrameTime > 0f ? _options.FrameTime : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
             bool bare = frozen != null;
             if (!closing && !bare)

@@ -45,6 +45,12 @@ internal sealed class DesktopOptions
     /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The seed of the game's random numbers, or null for a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Seconds each frame steps the game, whatever the frame took; 0 steps by the time measured.</summary>
+    public float FrameTime { get; init; }
+
     /// <summary>Keys and taps played over the real input, or null.</summary>
     public ScriptedInput? Input { get; init; }
 

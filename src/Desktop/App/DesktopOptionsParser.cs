@@ -22,6 +22,9 @@ internal static class DesktopOptionsParser
           --list-levels       print each level's number, map and lesson, one a line
           --watch             reload the level, its templates, materials and data assets when a file under the
                               checkout's content/ changes; the wizard starts the level again
+          --seed N            seed the game's random numbers with N instead of a fresh seed
+          --frame-time S      step the game S seconds each frame (e.g. 0.0166667) instead of the time the frame took,
+                              so a run with the same seed and input plays, and draws, the same every time
           --record FILE       write this session's inputs, frame times and level outcomes to FILE, for a bug report
           --replay FILE       play a recorded session back; prints its outcomes and final world checksum
           --headless          with --replay: play it without a window, as fast as the machine allows
@@ -61,11 +64,13 @@ internal static class DesktopOptionsParser
         var shot = Text("--shot");
         var listShots = new Option<bool>("--list-shots");
         var input = new Option<ScriptedInput?>("--input") { CustomParser = Script };
+        var seed = new Option<int?>("--seed") { CustomParser = Seed };
+        var frameTime = new Option<float>("--frame-time") { CustomParser = FrameTime };
         // The game's own help text and errors stand in for the library's help option and directives.
         var root = new RootCommand
         {
             help, frames, screenshot, dataDir, level, listLevels, watch, record, replay, headless, stats, bare, demo,
-            shot, listShots, input,
+            shot, listShots, input, seed, frameTime,
         };
         root.Options.Remove(root.Options.OfType<System.CommandLine.Help.HelpOption>().Single());
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -93,7 +98,8 @@ internal static class DesktopOptionsParser
             Level = result.GetValue(level), ListLevels = result.GetValue(listLevels), Watch = result.GetValue(watch),
             Stats = result.GetValue(stats), Bare = result.GetValue(bare), Demo = result.GetValue(demo), Shot = result.GetValue(shot),
             ListShots = result.GetValue(listShots), RecordFile = result.GetValue(record), ReplayFile = result.GetValue(replay),
-            Headless = result.GetValue(headless), Input = result.GetValue(input),
+            Headless = result.GetValue(headless), Input = result.GetValue(input), Seed = result.GetValue(seed),
+            FrameTime = result.GetValue(frameTime),
         };
         error = Conflict(options);
         return error == null ? options : null;
@@ -138,6 +144,10 @@ internal static class DesktopOptionsParser
         {
             return "--replay plays the recorded input; it cannot take --input too.";
         }
+        if (o.ReplayFile != null && (o.Seed != null || o.FrameTime > 0f))
+        {
+            return "--replay plays with the recorded seed and frame times; it cannot take --seed or --frame-time too.";
+        }
         return null;
     }
 
@@ -173,6 +183,34 @@ internal static class DesktopOptionsParser
             return 0;
         }
         return number;
+    }
+
+    private static int? Seed(ArgumentResult result)
+    {
+        if (!Value(result, out string n))
+        {
+            return null;
+        }
+        if (!int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+        {
+            result.AddError($"--seed needs a whole number, not \"{n}\".");
+            return null;
+        }
+        return seed;
+    }
+
+    private static float FrameTime(ArgumentResult result)
+    {
+        if (!Value(result, out string s))
+        {
+            return 0f;
+        }
+        if (!float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || seconds <= 0f || seconds > 1f)
+        {
+            result.AddError($"--frame-time needs a number of seconds above 0 and at most 1, not \"{s}\".");
+            return 0f;
+        }
+        return seconds;
     }
 
     private static string? PngFile(ArgumentResult result)

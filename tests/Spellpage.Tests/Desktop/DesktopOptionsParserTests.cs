@@ -47,6 +47,17 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void Parse_ReadsTheSeedAndFrameTime_OfAReproducibleRun()
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--seed", "-7", "--frame-time", "0.02"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(-7, options!.Seed);
+        Assert.Equal(0.02f, options.FrameTime);
+        Assert.Null(DesktopOptionsParser.Parse([], out _)!.Seed);
+    }
+
+    [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
         DesktopOptions? options = DesktopOptionsParser.Parse([], out string? error);
@@ -97,6 +108,10 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--level", "3", "--shot", "hud" }, "--level starts the game on a level; it cannot be combined")]
     [InlineData(new[] { "--level", "3", "--replay", "b.rec" }, "cannot be combined with --demo, --shot, --record or --replay")]
     [InlineData(new[] { "--watch", "--record", "a.rec" }, "--watch reloads the game's content; it cannot be combined")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number, not \"x\".")]
+    [InlineData(new[] { "--frame-time", "0" }, "--frame-time needs a number of seconds above 0 and at most 1, not \"0\".")]
+    [InlineData(new[] { "--frame-time", "2" }, "at most 1, not \"2\"")]
+    [InlineData(new[] { "--replay", "b.rec", "--seed", "4" }, "cannot take --seed or --frame-time too")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);
