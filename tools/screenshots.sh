@@ -17,32 +17,31 @@ dotnet build src/Desktop -c Release -warnaserror -v quiet -nologo >/dev/null
 game=src/Desktop/bin/Release/net10.0/Spellpage.dll
 mkdir -p "$out"
 work=$(mktemp -d)
-xvfb=""
-cleanup() {
-  [[ -n $xvfb ]] && kill "$xvfb" 2>/dev/null
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-# One X server for the whole set: several xvfb-run -a started together can race for the same display.
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb.log" &
-xvfb=$!
-for _ in $(seq 100); do
-  [[ -s $work/display ]] && break
-  sleep 0.1
-done
-[[ -s $work/display ]] || { cat "$work/xvfb.log" >&2; echo "Could not start the virtual display" >&2; exit 1; }
-export DISPLAY=":$(cat "$work/display")"
+trap 'rm -rf "$work"' EXIT
 # Software OpenGL draws with every core by default; the shots side by side share them instead, one each.
 export LP_NUM_THREADS=${LP_NUM_THREADS:-1}
 export game out frames limit work
 
 shoot() {
-  local shot=$1
+  local number=$1 shot=$2
   local log="$work/$shot.log"
   local status=0
-  timeout "$limit" dotnet "$game" --shot "$shot" --frames "$frames" --seed 1 --frame-time 0.05 \
-    --screenshot "$work/$shot.png" --data-dir "$work/data-$shot" >"$log" 2>&1 || status=$?
+  # A display of its own for each shot: windows sharing one take the focus from each other, and a game without the
+  # focus pauses. Numbers far above the ones xvfb-run -a tries, one per shot, so servers started together never race.
+  local display=$((600 + number))
+  while [[ -e /tmp/.X$display-lock ]]; do display=$((display + 100)); done
+  # The server writes its number to the display fd once it takes connections. Without -noreset it starts over when
+  # its last client leaves, as the game's display check does just before the window opens, and refuses that window.
+  Xvfb ":$display" -displayfd 3 -noreset -screen 0 1920x1080x24 -nolisten tcp 3>"$work/$shot.ready" >"$log" 2>&1 &
+  local xvfb=$!
+  for _ in $(seq 300); do
+    [[ -s $work/$shot.ready ]] && break
+    sleep 0.1
+  done
+  DISPLAY=":$display" timeout "$limit" dotnet "$game" --shot "$shot" --frames "$frames" --seed 1 \
+    --frame-time 0.05 --screenshot "$work/$shot.png" --data-dir "$work/data-$shot" >>"$log" 2>&1 || status=$?
+  kill "$xvfb" 2>/dev/null
+  wait "$xvfb" 2>/dev/null
   if ((status != 0)); then
     { echo "Could not take $shot (exit code $status; 124 is $limit s without an end):"; cat "$log"; } >&2
     touch "$work/$shot.failed"
@@ -57,7 +56,7 @@ shoot() {
 }
 export -f shoot
 
-dotnet "$game" --list-shots | xargs -P "$jobs" -I{} bash -c 'shoot "$1"' _ {}
+dotnet "$game" --list-shots | nl -v 0 | xargs -P "$jobs" -L 1 bash -c 'shoot "$1" "$2"' _
 
 failed=$(cd "$work" && ls -- *.failed 2>/dev/null | sed 's/\.failed$//' | tr '\n' ' ')
 if [[ -n $failed ]]; then

@@ -221,7 +221,9 @@ internal sealed class DesktopApp
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || world.IsQuitting;
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            // A run on a fixed frame time plays the same frames every time; the window system's focus, which comes
+            // a frame sooner or later after the window opens, must not pause some of them.
+            bool focused = _options.FrameTime > 0f || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (replay == null)
             {
                 if (recorder != null && world.IsPaused == focused)

@@ -18,8 +18,9 @@ public sealed class ShotReproducibilityTests : IDisposable
         {
             return;
         }
-        // The server picks a free display itself: a number chosen beforehand races with other servers starting.
-        using Process xvfb = Start(null, "Xvfb", "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp");
+        // The server picks a free display itself: a number chosen beforehand races with other servers starting. It
+        // must not start over when the game's display check disconnects, or it refuses the window that follows.
+        using Process xvfb = Start(null, "Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp");
         try
         {
             string display = ":" + xvfb.StandardOutput.ReadLine();
