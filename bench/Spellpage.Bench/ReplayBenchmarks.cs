@@ -69,7 +69,7 @@ public class ReplayBenchmarks
     public ulong ReplayAMinuteHeadless()
     {
         SessionReplay replay = SessionReplay.Load(_file, out string? error) ?? throw new InvalidOperationException(error);
-        using ReplayFolder scratch = ReplayFolder.Create(replay);
+        using ScratchFolder scratch = ScratchFolder.FromRecording(replay);
         using var store = new SqliteSettingsStore(scratch.Path);
         Settings.Store = store;
         ulong checksum = HeadlessReplay.Play(replay).Checksum;

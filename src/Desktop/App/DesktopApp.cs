@@ -27,6 +27,15 @@ internal sealed class DesktopApp
             Console.WriteLine(string.Join(Environment.NewLine, Showcase.Names(_contentRoot)));
             return 0;
         }
+        if (_options.Watch)
+        {
+            // Authors edit the checkout's files, not the copies the build put beside the program.
+            Resources.Root = LiveReload.CheckoutContent(AppContext.BaseDirectory) ?? _contentRoot;
+        }
+        if (_options.ListLevels)
+        {
+            return ListLevels();
+        }
         if (_options.Shot != null && !Showcase.Names(_contentRoot).Contains(_options.Shot))
         {
             Console.Error.WriteLine($"There is no picture \"{_options.Shot}\"; --list-shots names them.");
@@ -42,13 +51,15 @@ internal sealed class DesktopApp
                 return 2;
             }
         }
-        // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
-        ReplayFolder? scratchFolder = null;
+        string playerDir = _options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default;
+        // A replay plays on a scratch copy of the progress it started from, a start on a chosen level or picture on
+        // one of the player's; the player's own stays untouched.
+        ScratchFolder? scratch = null;
         if (replay != null)
         {
             try
             {
-                scratchFolder = ReplayFolder.Create(replay);
+                scratch = ScratchFolder.FromRecording(replay);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -56,9 +67,18 @@ internal sealed class DesktopApp
                 return 1;
             }
         }
-        using ReplayFolder? scratch = scratchFolder;
-        string dataDir = scratch?.Path ?? (_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
-        int seed = replay?.Seed ?? Environment.TickCount;
+        else if (_options.Level > 0 || _options.Shot != null)
+        {
+            scratch = ScratchFolder.CopyOf(playerDir, out string unreadable);
+            if (scratch == null)
+            {
+                Console.Error.WriteLine(unreadable);
+                return 2;
+            }
+        }
+        using ScratchFolder? scratchFolder = scratch;
+        string dataDir = scratch?.Path ?? playerDir;
+        int seed = replay?.Seed ?? _options.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
         if (_options.RecordFile != null)
         {
@@ -71,7 +91,8 @@ internal sealed class DesktopApp
         }
         using SessionRecorder? recording = recorder;
         GameRandom.Seed(seed);
-        using FileLogSink? logFile = FileLogSink.TryOpen(dataDir, out string logProblem);
+        // Only a replay keeps its log out of the player's folder: it must leave that folder exactly as it was.
+        using FileLogSink? logFile = FileLogSink.TryOpen(replay != null ? dataDir : playerDir, out string logProblem);
         UnhandledExceptionEventHandler? recordCrash = null;
         if (logFile != null)
         {
@@ -191,6 +212,8 @@ internal sealed class DesktopApp
         {
             return 1;
         }
+        LiveReload? reload = _options.Watch && !_options.Demo ? new LiveReload(Resources.Root) : null;
+        var reloadBanner = new ReloadErrorBanner(fonts);
         var frame = new RenderFrame();
         var interfaceBatch = new UiBatch();
         RenderFrame? frozen = null;
@@ -205,7 +228,9 @@ internal sealed class DesktopApp
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || world.IsQuitting;
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            // A run on a fixed frame time plays the same frames every time; the window system's focus, which comes
+            // a frame sooner or later after the window opens, must not pause some of them.
+            bool focused = _options.FrameTime > 0f || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (replay == null)
             {
                 if (recorder != null && world.IsPaused == focused)
@@ -220,7 +245,7 @@ internal sealed class DesktopApp
             Screen.Height = canvas.Height;
 
             long start = Stopwatch.GetTimestamp();
-            float delta = (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            float delta = _options.FrameTime > 0f ? _options.FrameTime : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
             bool bare = frozen != null;
             if (!closing && !bare)
@@ -235,6 +260,8 @@ internal sealed class DesktopApp
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+                // Also while the window is in the background, paused, as it is while its author edits a file.
+                reload?.Frame();
                 bool step = !world.IsPaused;
                 if (replay != null)
                 {
@@ -251,10 +278,10 @@ internal sealed class DesktopApp
                         outcomes.AfterFrame(++replayed);
                     }
                 }
-                if (frames == 0 && _options.Shot != null)
+                if (frames == 0)
                 {
                     // After the first step, once the game has shown its home screen and built the first level.
-                    Showcase.Apply(_options.Shot);
+                    StartOn();
                 }
                 audio?.Update();
                 backend.Poll();
@@ -280,6 +307,10 @@ internal sealed class DesktopApp
                     painter.Draw(ui, canvas, interfaceBatch);
                 }
                 interfaceBatch.Submit(canvas);
+                if (reload?.Error is { } reloadError)
+                {
+                    reloadBanner.Draw(reloadError, canvas);
+                }
                 if (_options.Bare && frames + 1 >= BareCaptureFrame())
                 {
                     // The game plays normally through the warm-up; its last frame, scene, particles and interface,
@@ -327,6 +358,33 @@ internal sealed class DesktopApp
             Console.WriteLine(stats.Summary(_options.Bare ? "bare" : "game"));
         }
         return (_options.ScreenshotFile != null && !screenshotSaved) || !recorded ? 1 : replayCode;
+    }
+
+    /// <summary>Puts the freshly booted game on the picture or level the command line asked for.</summary>
+    private void StartOn()
+    {
+        if (_options.Shot != null)
+        {
+            Showcase.Apply(_options.Shot);
+        }
+        else if (_options.Level > 0)
+        {
+            LevelStart.Apply(_options.Level);
+        }
+    }
+
+    private static int ListLevels()
+    {
+        try
+        {
+            Console.WriteLine(string.Join(Environment.NewLine, LevelList.Lines()));
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Spellpage cannot list the levels: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The frame the bare baseline freezes: the last warm-up frame the statistics leave out.</summary>

@@ -26,6 +26,16 @@ internal sealed class DesktopOptions
 
     /// <summary>Print the picture names <see cref="Shot"/> takes and quit.</summary>
     public bool ListShots { get; init; }
+
+    /// <summary>The level to start playing, on a scratch copy of the progress; 0 starts at home as usual.</summary>
+    public int Level { get; init; }
+
+    /// <summary>Print each level's number, map and lesson and quit.</summary>
+    public bool ListLevels { get; init; }
+
+    /// <summary>Rebuild the current level from the content files whenever one of them changes.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Where to write this session's inputs, frame times, seed and level outcomes, or null.</summary>
     public string? RecordFile { get; init; }
 
@@ -34,6 +44,12 @@ internal sealed class DesktopOptions
 
     /// <summary>Play the replay without a window, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The seed of the game's random numbers, or null for a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Seconds each frame steps the game, whatever the frame took; 0 steps by the time measured.</summary>
+    public float FrameTime { get; init; }
 
     /// <summary>Keys and taps played over the real input, or null.</summary>
     public ScriptedInput? Input { get; init; }

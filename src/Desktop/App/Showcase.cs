@@ -18,7 +18,7 @@ internal static class Showcase
     public static List<string> Names(string contentRoot)
     {
         var names = new List<string>(Screens);
-        int maps = CountMaps(contentRoot);
+        int maps = LevelList.CountMaps(contentRoot);
         for (int level = 1; level <= maps; level++)
         {
             names.Add(LevelPrefix + level.ToString(CultureInfo.InvariantCulture));
@@ -79,45 +79,7 @@ internal static class Showcase
         {
             return false;
         }
-        StartLevel(game, level);
+        LevelStart.Apply(level);
         return true;
-    }
-
-    /// <summary>Plays <paramref name="level"/> with the book as the pages of the levels before it leave it.</summary>
-    private static void StartLevel(Game game, int level)
-    {
-        ResourcesManager resources = QVBehaviour.resourcesManager;
-        DataManager data = QVBehaviour.dataManager;
-        int pages = 1;
-        for (int before = 0; before < level - 1; before++)
-        {
-            Map? map = resources._GetMap(before);
-            if (map == null)
-            {
-                continue;
-            }
-            foreach (Page page in map.GameObject.GetComponentsInChildren<Page>(true))
-            {
-                pages = Math.Max(pages, page.indexInBook);
-            }
-        }
-        data.SetBookUnlockedPages(pages);
-        while (data.GetLevel() < level)
-        {
-            data.NextLevel();
-        }
-        resources.mapLast = null;
-        game.Reset();
-        game.state = States.Playing;
-    }
-
-    private static int CountMaps(string contentRoot)
-    {
-        int count = 0;
-        while (File.Exists(Path.Combine(contentRoot, "Maps", "Map" + count.ToString(CultureInfo.InvariantCulture) + ".json")))
-        {
-            count++;
-        }
-        return count;
     }
 }

@@ -22,10 +22,14 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null when there is none (the game then runs silent).</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        AlsaErrors.Silence();
+        // Without a device raylib's own warning would say it again, in its words; the game's line is enough.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Info("No sound device; the game runs silent.");
+            Log.Warning("No sound device; the game runs silent.");
             return null;
         }
         return new RaylibAudioOutput();

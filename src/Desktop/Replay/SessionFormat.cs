@@ -22,23 +22,8 @@ internal static class SessionFormat
     /// <summary>Most pointers one frame records; a touch screen has no more fingers than this.</summary>
     public const int MaxPointers = 16;
 
-    /// <summary>
-    /// The build that plays a session: the game's version and a fingerprint of its code (the module ids of the
-    /// engine, game and desktop assemblies, which a deterministic build keeps for the same source). A recording
-    /// from another build may play differently and is refused.
-    /// </summary>
-    public static string GameVersion { get; } = BuildId();
-
-    private static string BuildId()
-    {
-        ulong hash = HashingStream.FnvOffset;
-        foreach (Type type in (Type[])[typeof(World), typeof(GameBoot), typeof(SessionFormat)])
-        {
-            hash = hash * 31 + HashingStream.Of(type.Assembly.ManifestModule.ModuleVersionId.ToByteArray());
-        }
-        string version = typeof(GameBoot).Assembly.GetName().Version?.ToString() ?? "0";
-        return $"{version}+{hash:x16}";
-    }
+    /// <summary>The build that plays a session (see <see cref="BuildId"/>); a recording from another build is refused.</summary>
+    public static string GameVersion => BuildId.Current;
 
     public static readonly Key[] Keys = Enum.GetValues<Key>();
     public static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();

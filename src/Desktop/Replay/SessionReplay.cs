@@ -31,7 +31,7 @@ internal sealed class SessionReplay
         if (version != SessionFormat.Version || game != SessionFormat.GameVersion)
         {
             throw new InvalidDataException(
-                $"it was recorded by Spellpage {game} (format {version}); this is Spellpage {SessionFormat.GameVersion} (format {SessionFormat.Version})");
+                $"it needs the build it was recorded by, Spellpage {game} (format {version}), or one of the same code, content and configuration; this is Spellpage {SessionFormat.GameVersion} (format {SessionFormat.Version})");
         }
         Seed = _reader.ReadInt32();
         int files = _reader.ReadInt32();

@@ -52,6 +52,12 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Forgets every asset read so far, in use or not, so the next load of each path reads its file again; objects
+    /// built from the old assets keep them.
+    /// </summary>
+    public static void Refresh() => Root = _root;
+
     /// <summary>The asset at <paramref name="path"/>, or null when no file of its kind is there.</summary>
     public static T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 

@@ -33,6 +33,30 @@ public class DesktopOptionsParserTests
         Assert.True(options.ListShots);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("12", 12)]
+    [InlineData("500", 500)]
+    public void Parse_ReadsTheLevelToStartOn(string level, int expected)
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--level", level, "--watch", "--data-dir", "/tmp/sp"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Level);
+        Assert.True(options.Watch);
+    }
+
+    [Fact]
+    public void Parse_ReadsTheSeedAndFrameTime_OfAReproducibleRun()
+    {
+        DesktopOptions? options = DesktopOptionsParser.Parse(["--seed", "-7", "--frame-time", "0.02"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(-7, options!.Seed);
+        Assert.Equal(0.02f, options.FrameTime);
+        Assert.Null(DesktopOptionsParser.Parse([], out _)!.Seed);
+    }
+
     [Fact]
     public void Parse_RunsUntilClosed_WithNoOptions()
     {
@@ -77,6 +101,19 @@ public class DesktopOptionsParserTests
     [InlineData(new[] { "--input", "drag@0.2:0.5@3-9" }, "\"drag@0.2:0.5@3-9\" is neither")]
     [InlineData(new[] { "--input", "drag@0.2:0.5>0.8:0.5@9-9" }, "\"drag@0.2:0.5>0.8:0.5@9-9\" is neither")]
     [InlineData(new[] { "--replay", "b.rec", "--input", "N@5" }, "cannot take --input too")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a level number of at least 1, not \"0\".")]
+    [InlineData(new[] { "--level", "-2" }, "--level needs a level number of at least 1, not \"-2\".")]
+    [InlineData(new[] { "--level", "twelve" }, "--level needs a level number of at least 1, not \"twelve\".")]
+    [InlineData(new[] { "--level", "3.5" }, "not \"3.5\"")]
+    [InlineData(new[] { "--level" }, "--level needs a value.")]
+    [InlineData(new[] { "--level", "--watch" }, "--level needs a value.")]
+    [InlineData(new[] { "--level", "3", "--shot", "hud" }, "--level starts the game on a level; it cannot be combined")]
+    [InlineData(new[] { "--level", "3", "--replay", "b.rec" }, "cannot be combined with --demo, --shot, --record or --replay")]
+    [InlineData(new[] { "--watch", "--record", "a.rec" }, "--watch reloads the game's content; it cannot be combined")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number, not \"x\".")]
+    [InlineData(new[] { "--frame-time", "0" }, "--frame-time needs a number of seconds above 0 and at most 1, not \"0\".")]
+    [InlineData(new[] { "--frame-time", "2" }, "at most 1, not \"2\"")]
+    [InlineData(new[] { "--replay", "b.rec", "--seed", "4" }, "cannot take --seed or --frame-time too")]
     public void Parse_FailsWithAClearMessage_ForBadInput(string[] args, string expected)
     {
         DesktopOptions? options = DesktopOptionsParser.Parse(args, out string? error);

@@ -80,7 +80,7 @@ public sealed class SessionReplayTests : IDisposable
     [Theory]
     [InlineData("flipped", "damaged")]
     [InlineData("cut", "damaged")]
-    [InlineData("other version", "recorded by Spellpage 9.9.9.9")]
+    [InlineData("other version", "it needs the build it was recorded by, Spellpage 9.9.9+")]
     public void ADamagedRecording_OrOneFromAnotherVersion_IsRefusedWithTheReason(string harm, string expected)
     {
         string file = Path.Combine(_folder, "short.rec");
@@ -241,7 +241,7 @@ public sealed class SessionReplayTests : IDisposable
 
     private static SessionResult Replay(SessionReplay replay)
     {
-        using ReplayFolder scratch = ReplayFolder.Create(replay);
+        using ScratchFolder scratch = ScratchFolder.FromRecording(replay);
         using var store = new SqliteSettingsStore(scratch.Path);
         Settings.Store = store;
         QVBehaviour.ResetRegistry();

@@ -43,6 +43,18 @@ public sealed class StartupErrorTests : IDisposable
         Assert.Contains("--frames", Assert.Single(lines));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-4")]
+    [InlineData("seven")]
+    public void ABadLevel_EndsWithOneLineAndExitCode2(string level)
+    {
+        (int code, string[] lines) = Run(null, "--level", level, "--data-dir", _folder);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"--level needs a level number of at least 1, not \"{level}\".", Assert.Single(lines));
+    }
+
     [Fact]
     public void NoDisplay_EndsWithOneLineNamingIt_AndExitCode1_InsteadOfACrash()
     {
