@@ -107,6 +107,26 @@ internal sealed class DesktopApp
 
     private int RunWindow(SessionReplay? replay, SessionRecorder? recorder)
     {
+        var world = new World();
+        // The game reads its content and builds the home screen behind it while the window opens, which is most
+        // of the wait for the first frame. The main thread joins before its first step, so game code never runs
+        // on two threads at once.
+        Task<bool> booted = _options.Demo
+            ? Task.FromResult(true)
+            : Task.Factory.StartNew(() => Boot(world), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            return OpenWindow(world, booted, replay, recorder);
+        }
+        finally
+        {
+            // Whatever ended the window, the boot must be over before the store it reads is closed.
+            Task.WaitAny(booted);
+        }
+    }
+
+    private int OpenWindow(World world, Task<bool> booted, SessionReplay? replay, SessionRecorder? recorder)
+    {
         string? noWindow = DisplayProbe.Problem();
         if (noWindow != null)
         {
@@ -133,7 +153,7 @@ internal sealed class DesktopApp
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
             }
-            return Loop(replay, recorder);
+            return Loop(world, booted, replay, recorder);
         }
         finally
         {
@@ -155,9 +175,8 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(SessionReplay? replay, SessionRecorder? recorder)
+    private int Loop(World world, Task<bool> booted, SessionReplay? replay, SessionRecorder? recorder)
     {
-        var world = new World();
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(_contentRoot);
         using var textures = new TextureCache();
@@ -166,19 +185,19 @@ internal sealed class DesktopApp
         var input = new RaylibInput(backend);
         using var meshes = new MeshCache();
         using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        if (_options.Demo)
+        {
+            DemoScene.Build(world);
+        }
+        else if (!booted.GetAwaiter().GetResult())
+        {
+            return 1;
+        }
         if (audio != null)
         {
             world.GetSystem<AudioSystem>().Output = audio;
         }
         ISceneSource scene = new EngineSceneSource(world, new GpuResources(meshes, textures));
-        if (_options.Demo)
-        {
-            DemoScene.Build(world);
-        }
-        else if (!Boot(world))
-        {
-            return 1;
-        }
         var frame = new RenderFrame();
         var interfaceBatch = new UiBatch();
         RenderFrame? frozen = null;
