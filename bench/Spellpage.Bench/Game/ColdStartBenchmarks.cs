@@ -17,6 +17,8 @@ public partial class ColdStartBenchmarks
 {
     private readonly List<double> _gameShown = [];
     private readonly List<double> _bareShown = [];
+    private readonly List<string> _failed = [];
+    private bool _bareFirst;
     private string _game = "";
     private string _bare = "";
     private string _dataDir = "";
@@ -45,33 +47,50 @@ public partial class ColdStartBenchmarks
             double game = ChildProcess.Median(_gameShown);
             double bare = ChildProcess.Median(_bareShown);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// first frame shown ({Build} build, medians of {_gameShown.Count}): game {game:F0} ms, bare window {bare:F0} ms, ratio {game / bare:F2}"));
+                $"// first frame shown ({Build} build, medians of {_gameShown.Count} and {_bareShown.Count}): game {game:F0} ms (range {_gameShown.Min():F0}–{_gameShown.Max():F0}), bare window {bare:F0} ms (range {_bareShown.Min():F0}–{_bareShown.Max():F0}), ratio {game / bare:F2}"));
+        }
+        foreach (string failure in _failed)
+        {
+            Console.WriteLine("// failed start: " + failure.ReplaceLineEndings(" "));
         }
     }
 
-    /// <summary>Both programs, once each, in turns: the bare window first on even calls, the game first on odd ones.</summary>
+    /// <summary>Both programs, once each, in turns: the bare window first on one call, the game first on the next.</summary>
     [Benchmark]
     public void GameBesideBareWindow()
     {
-        bool bareFirst = (_gameShown.Count & 1) == 0;
-        if (bareFirst)
+        _bareFirst = !_bareFirst;
+        if (_bareFirst)
         {
-            _bareShown.Add(FirstFrameShown(_bare));
+            Start(_bare, _bareShown);
         }
-        _gameShown.Add(FirstFrameShown(_game, "--frames", "1", "--stats", "--data-dir", _dataDir));
-        if (!bareFirst)
+        Start(_game, _gameShown, "--frames", "1", "--stats", "--data-dir", _dataDir);
+        if (!_bareFirst)
         {
-            _bareShown.Add(FirstFrameShown(_bare));
+            Start(_bare, _bareShown);
         }
     }
 
-    private static double FirstFrameShown(string program, params string[] args)
+    /// <summary>
+    /// Starts <paramref name="program"/> and keeps when its first frame was shown. A start that fails (the X server
+    /// can refuse the window library's connection on a busy machine) is counted and told at the end, not timed.
+    /// </summary>
+    private void Start(string program, List<double> shown, params string[] args)
     {
-        string output = ChildProcess.Run(program, args);
-        Match shown = ShownLine().Match(output);
-        return shown.Success
-            ? double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture)
-            : throw new InvalidOperationException($"{program} did not say when its first frame was shown: {output}");
+        string output;
+        try
+        {
+            output = ChildProcess.Run(program, args);
+        }
+        catch (InvalidOperationException e)
+        {
+            _failed.Add(e.Message);
+            return;
+        }
+        Match line = ShownLine().Match(output);
+        shown.Add(line.Success
+            ? double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException($"{program} did not say when its first frame was shown: {output}"));
     }
 
     private static string Program(string project, string name) =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Quorvel.Lanternkit;
 using Raylib_cs;
 using Spellpage.Engine;
@@ -13,6 +14,9 @@ namespace Spellpage.Desktop;
 internal sealed class DesktopApp
 {
     private const string Title = "Spellpage";
+
+    /// <summary>The list of methods compiled while the game starts, kept in the data folder for the next start.</summary>
+    public const string StartupProfile = "startup.jitprofile";
 
     private readonly DesktopOptions _options;
     private readonly string _contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -45,6 +49,13 @@ internal sealed class DesktopApp
         // A replay plays on a scratch copy of the progress it started from; the player's own stays untouched.
         using ReplayFolder? scratch = replay != null ? ReplayFolder.Create(replay) : null;
         string dataDir = scratch?.Path ?? (_options.DataDir != null ? Path.GetFullPath(_options.DataDir) : DataFolder.Default);
+        if (!_options.Headless)
+        {
+            // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs
+            // them. There is no profile on the very first start (nor while the folder does not exist yet).
+            ProfileOptimization.SetProfileRoot(dataDir);
+            ProfileOptimization.StartProfile(StartupProfile);
+        }
         int seed = replay?.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
         if (_options.RecordFile != null)
