@@ -77,19 +77,12 @@ internal sealed class DesktopApp
             recordCrash = (_, e) => logFile.WriteCrash(e.ExceptionObject);
             AppDomain.CurrentDomain.UnhandledException += recordCrash;
         }
-        // An unusable data folder is reported once, by the store; the game then runs without saving.
-        using SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
-        if (settings != null)
-        {
-            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
-            if (logFile == null)
-            {
-                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
-            }
-        }
+        string? untoldLogProblem = logFile == null ? logProblem : null;
         try
         {
-            return _options.Headless ? RunHeadless(replay!) : RunWindow(replay, recorder);
+            return _options.Headless
+                ? RunHeadless(replay!, dataDir, untoldLogProblem)
+                : RunWindow(replay, recorder, dataDir, untoldLogProblem);
         }
         finally
         {
@@ -103,8 +96,9 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunHeadless(SessionReplay replay)
+    private int RunHeadless(SessionReplay replay, string dataDir, string? logProblem)
     {
+        using SqliteSettingsStore? settings = OpenStore(dataDir, logProblem);
         try
         {
             return HeadlessReplay.Play(replay).Report(_options.ReplayFile!, replay);
@@ -116,24 +110,47 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder)
+    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder, string dataDir, string? logProblem)
     {
         var world = new World();
-        // The game reads its content and builds the home screen behind it while the window opens, which is most
-        // of the wait for the first frame. The main thread joins before its first step, so game code never runs
-        // on two threads at once.
-        Task<bool> booted = _options.Demo
-            ? Task.FromResult(true)
-            : Task.Factory.StartNew(() => Boot(world), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        SqliteSettingsStore? settings = null;
+        // The game opens its store, reads its content and builds the home screen behind it while the window opens,
+        // which is most of the wait for the first frame. The main thread joins before its first step, so game code
+        // never runs on two threads at once.
+        Task<bool> booted = Task.Factory.StartNew(() =>
+        {
+            settings = OpenStore(dataDir, logProblem);
+            return _options.Demo || Boot(world);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             return OpenWindow(world, booted, replay, recorder);
         }
         finally
         {
-            // Whatever ended the window, the boot must be over before the store it reads is closed.
+            // Whatever ended the window, the boot must be over before its store is closed.
             Task.WaitAny(booted);
+            settings?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens the progress store in <paramref name="dataDir"/> and installs it with the local analytics log. An
+    /// unusable folder is reported once, by the store; the game then runs without saving.
+    /// </summary>
+    /// <param name="logProblem">Why the log file could not be opened, told after the store's own word; or null.</param>
+    private static SqliteSettingsStore? OpenStore(string dataDir, string? logProblem)
+    {
+        SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
+        if (settings != null)
+        {
+            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+            if (logProblem != null)
+            {
+                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
+            }
+        }
+        return settings;
     }
 
     private int OpenWindow(World world, Task<bool> booted, SessionReplay? replay, SessionRecorder? recorder)
