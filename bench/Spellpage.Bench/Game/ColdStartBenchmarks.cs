@@ -10,7 +10,7 @@ namespace Spellpage.Bench;
 /// other, so a busy machine slows both alike, and times them from start to exit. Each program prints when its first
 /// frame was shown; <see cref="Cleanup"/> prints the medians of those and their ratio (goal: the game within 2× the
 /// bare window). <see cref="Build"/> picks the Release builds or, with SPELLPAGE_COLD_BUILD=published, the
-/// linux-x64 published ones. Build them first: <c>dotnet build -c Release src/Desktop bench/BareWindow</c>, or
+/// linux-x64 published ones. Build both first: <c>dotnet build -c Release</c> of src/Desktop and of bench/BareWindow, or
 /// <c>dotnet publish -c Release -r linux-x64</c> of each.
 /// </summary>
 public partial class ColdStartBenchmarks
