@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Quorvel.Lanternkit;
 using Raylib_cs;
 using Spellpage.Engine;
@@ -13,6 +14,9 @@ namespace Spellpage.Desktop;
 internal sealed class DesktopApp
 {
     private const string Title = "Spellpage";
+
+    /// <summary>The list of methods compiled while the game starts, kept in the data folder for the next start.</summary>
+    public const string StartupProfile = "startup.jitprofile";
 
     private readonly DesktopOptions _options;
     private readonly string _contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -78,6 +82,14 @@ internal sealed class DesktopApp
         }
         using ScratchFolder? scratchFolder = scratch;
         string dataDir = scratch?.Path ?? playerDir;
+        if (!_options.Headless)
+        {
+            // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs
+            // them. There is no profile on the very first start (nor while the folder does not exist yet). It is
+            // kept with the player's own data, so starts on a scratch copy use and renew it too.
+            ProfileOptimization.SetProfileRoot(playerDir);
+            ProfileOptimization.StartProfile(StartupProfile);
+        }
         int seed = replay?.Seed ?? _options.Seed ?? Environment.TickCount;
         SessionRecorder? recorder = null;
         if (_options.RecordFile != null)
@@ -100,19 +112,12 @@ internal sealed class DesktopApp
             recordCrash = (_, e) => logFile.WriteCrash(e.ExceptionObject);
             AppDomain.CurrentDomain.UnhandledException += recordCrash;
         }
-        // An unusable data folder is reported once, by the store; the game then runs without saving.
-        using SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
-        if (settings != null)
-        {
-            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
-            if (logFile == null)
-            {
-                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
-            }
-        }
+        string? untoldLogProblem = logFile == null ? logProblem : null;
         try
         {
-            return _options.Headless ? RunHeadless(replay!) : RunWindow(replay, recorder);
+            return _options.Headless
+                ? RunHeadless(replay!, dataDir, untoldLogProblem)
+                : RunWindow(replay, recorder, dataDir, untoldLogProblem);
         }
         finally
         {
@@ -126,8 +131,9 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunHeadless(SessionReplay replay)
+    private int RunHeadless(SessionReplay replay, string dataDir, string? logProblem)
     {
+        using SqliteSettingsStore? settings = OpenStore(dataDir, logProblem);
         try
         {
             return HeadlessReplay.Play(replay).Report(_options.ReplayFile!, replay);
@@ -139,7 +145,50 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder)
+    private int RunWindow(SessionReplay? replay, SessionRecorder? recorder, string dataDir, string? logProblem)
+    {
+        var world = new World();
+        SqliteSettingsStore? settings = null;
+        // The game opens its store, reads its content and builds the home screen behind it while the window opens,
+        // which is most of the wait for the first frame. The main thread joins before its first step, so game code
+        // never runs on two threads at once.
+        Task<bool> booted = Task.Factory.StartNew(() =>
+        {
+            settings = OpenStore(dataDir, logProblem);
+            return _options.Demo || Boot(world);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            return OpenWindow(world, booted, replay, recorder);
+        }
+        finally
+        {
+            // Whatever ended the window, the boot must be over before its store is closed.
+            Task.WaitAny(booted);
+            settings?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the progress store in <paramref name="dataDir"/> and installs it with the local analytics log. An
+    /// unusable folder is reported once, by the store; the game then runs without saving.
+    /// </summary>
+    /// <param name="logProblem">Why the log file could not be opened, told after the store's own word; or null.</param>
+    private static SqliteSettingsStore? OpenStore(string dataDir, string? logProblem)
+    {
+        SqliteSettingsStore? settings = Settings.InstallPersistent(dataDir);
+        if (settings != null)
+        {
+            KitPlatform.Analytics = new JsonLinesAnalyticsSink(dataDir);
+            if (logProblem != null)
+            {
+                Log.Warning($"Spellpage: {logProblem}; log lines go to standard error only.");
+            }
+        }
+        return settings;
+    }
+
+    private int OpenWindow(World world, Task<bool> booted, SessionReplay? replay, SessionRecorder? recorder)
     {
         string? noWindow = DisplayProbe.Problem();
         if (noWindow != null)
@@ -166,7 +215,7 @@ internal sealed class DesktopApp
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
             }
-            return Loop(replay, recorder);
+            return Loop(world, booted, replay, recorder);
         }
         finally
         {
@@ -188,9 +237,8 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(SessionReplay? replay, SessionRecorder? recorder)
+    private int Loop(World world, Task<bool> booted, SessionReplay? replay, SessionRecorder? recorder)
     {
-        var world = new World();
         using var renderer = new SceneRenderer();
         using var fonts = new FontSet(_contentRoot);
         using var textures = new TextureCache();
@@ -199,19 +247,19 @@ internal sealed class DesktopApp
         var input = new RaylibInput(backend);
         using var meshes = new MeshCache();
         using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        if (_options.Demo)
+        {
+            DemoScene.Build(world);
+        }
+        else if (!booted.GetAwaiter().GetResult())
+        {
+            return 1;
+        }
         if (audio != null)
         {
             world.GetSystem<AudioSystem>().Output = audio;
         }
         ISceneSource scene = new EngineSceneSource(world, new GpuResources(meshes, textures));
-        if (_options.Demo)
-        {
-            DemoScene.Build(world);
-        }
-        else if (!Boot(world))
-        {
-            return 1;
-        }
         LiveReload? reload = _options.Watch && !_options.Demo ? new LiveReload(Resources.Root) : null;
         var reloadBanner = new ReloadErrorBanner(fonts);
         var frame = new RenderFrame();

@@ -2,7 +2,8 @@ namespace Spellpage.Engine;
 
 /// <summary>
 /// The engine log. Lines go to every registered sink; with no sink they go to standard error.
-/// Sinks are called on the main thread, in the order they were added.
+/// Sinks are called one line at a time, in the order they were added: on the main thread, and on the worker that
+/// loads the first screen while the window opens.
 /// </summary>
 public static class Log
 {
@@ -10,6 +11,7 @@ public static class Log
     public delegate void Sink(LogLevel level, string message, object? context);
 
     private static readonly List<Sink> Sinks = [];
+    private static readonly Lock Writing = new();
 
     /// <summary>
     /// True in a developer build: Debug builds, or any build run with SPELLPAGE_TEST_BUILD=1.
@@ -17,9 +19,21 @@ public static class Log
     /// </summary>
     public static bool IsTestBuild { get; set; } = DetectTestBuild();
 
-    public static void AddSink(Sink sink) => Sinks.Add(sink);
+    public static void AddSink(Sink sink)
+    {
+        lock (Writing)
+        {
+            Sinks.Add(sink);
+        }
+    }
 
-    public static void RemoveSink(Sink sink) => Sinks.Remove(sink);
+    public static void RemoveSink(Sink sink)
+    {
+        lock (Writing)
+        {
+            Sinks.Remove(sink);
+        }
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -29,14 +43,17 @@ public static class Log
 
     public static void Write(LogLevel level, string message, object? context = null)
     {
-        if (Sinks.Count == 0)
+        lock (Writing)
         {
-            Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
-            return;
-        }
-        for (int i = 0; i < Sinks.Count; i++)
-        {
-            Sinks[i](level, message, context);
+            if (Sinks.Count == 0)
+            {
+                Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+                return;
+            }
+            for (int i = 0; i < Sinks.Count; i++)
+            {
+                Sinks[i](level, message, context);
+            }
         }
     }
 

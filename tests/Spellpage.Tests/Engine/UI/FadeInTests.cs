@@ -15,6 +15,7 @@ public sealed class FadeInTests
         button.OnClick.AddListener(() => clicks++);
         screen.SetActive(false);
         screen.AddComponent<FadeIn>();
+        ui.World.StepFrames(2, 1f / 60f);
         ui.World.Clock.TimeScale = 0f;
 
         for (int showing = 0; showing < 2; showing++)
@@ -32,6 +33,23 @@ public sealed class FadeInTests
             Assert.Equal(1f, group.Alpha);
             screen.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0f)]
+    public void AScreenThereFromTheWorldsFirstFrame_IsWholeAtOnce_AndOneShownLaterFades(int framesBefore, float alpha)
+    {
+        using var ui = new UiFixture();
+        GameObject screen = ui.Panel("Screen", Vector2.Zero, new Vector2(400f, 400f));
+        screen.SetActive(false);
+        screen.AddComponent<FadeIn>();
+        ui.World.StepFrames(framesBefore, 1f / 60f);
+
+        screen.SetActive(true);
+
+        Assert.Equal(alpha, screen.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]
