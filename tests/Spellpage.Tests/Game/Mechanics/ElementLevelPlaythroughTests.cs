@@ -79,9 +79,10 @@ public sealed class ElementLevelPlaythroughTests
         Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
         Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
 
-        run.RunUntil(() => Feet.Z > -1.2f, 200, "the page is collected");
+        run.RunUntil(() => Feet.Z > -8.7f, 200, "the page is collected");
         Assert.Equal(Powers.Dark, player.currentPower);
         Enemy golem = LevelRun.Part<Enemy>("Golem");
+        run.RunTo(new Vector3(-1f, 0f, -3f), "the wizard comes within a spell's reach of the sleeping golem");
         Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
         run.Face(golemBody);
         run.AimAt(golemBody);
@@ -153,6 +154,7 @@ public sealed class ElementLevelPlaythroughTests
             LevelRun.Part(name).GameObject.SetActive(false);
         }
 
+        run.RunTo(new Vector3(-1f, 0f, 1f), "the wizard walks past the ruin block");
         run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
         run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
         run.Face(At("Exit"));

@@ -54,7 +54,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(3);
 
-        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 27f, "the gap after the page");
+        run.JumpGap(() => Feet.Z > 33.5f, () => Feet.Z > 43f, "the gap after the page");
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);
