@@ -63,6 +63,7 @@ public sealed class LevelTutorialTests
     [InlineData(15, "TutoBossBubble", 31)]
     [InlineData(16, "TutoWindBubble", 32)]
     [InlineData(17, "TutoDarkBubble", 33)]
+    [InlineData(17, "TutoTroughBubble", 37)]
     [InlineData(18, "TutoEarthBubble", 34)]
     [InlineData(19, "TutoThunderBubble", 35)]
     [InlineData(20, "TutoBossBubble", 31)]
