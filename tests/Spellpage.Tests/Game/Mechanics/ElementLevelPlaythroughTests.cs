@@ -243,6 +243,35 @@ public sealed class ElementLevelPlaythroughTests
     }
 
     [Fact]
+    public void Level19_ThePlatformSentAcrossEmpty_ComesBackForTheWizard_WhoThenRidesItToTheExit()
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
+        ChargePoint platformCharge = LevelRun.Part<ChargePoint>("PlatformCharge");
+        Vector3 moored = At("Platform");
+        run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
+        StrikeUntilFull(run, gateCharge, new Vector3(0f, 1.75f, 0f), 3);
+        run.Frames(110);
+
+        run.RunTo(new Vector3(0f, 0f, 15.5f), "the wizard stands on the shore beside the platform");
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 150, "the empty platform crosses");
+        run.Until(() => Vector3.Distance(At("Platform"), moored) < 0.01f, 250, "the platform comes back to its mooring");
+        Assert.False(platformCharge.FullyCharged);
+
+        run.RunTo(moored, "the wizard stands on the platform");
+        run.Frames(20);
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 150, "the platform carries the wizard across");
+        run.Frames(120);
+        Assert.True(At("Platform").Z > 26.1f, "With the wizard aboard it stays on the far side.");
+        run.Face(At("Exit"));
+        run.JumpGap(() => Feet.Z > 27.6f, () => Feet.Z > 30f, "the step off the platform");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
     public void Level19_TwoStrikesLeaveTheGateShut()
     {
         using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
