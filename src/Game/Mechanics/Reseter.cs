@@ -4,7 +4,8 @@ namespace Spellpage;
 
 /// <summary>
 /// The ball reset volume: a puzzle ball that falls in shrinks away, a plant grows at the plant point, and the ball
-/// regrows at its reset point and drops once it has reached full size.
+/// regrows at its reset point and drops once it has reached full size. A volume with a <see cref="resetTag"/> takes
+/// back loose pieces of that tag the same way (a dark block dropped where it is of no use).
 /// </summary>
 public class Reseter : QVBehaviour
 {
@@ -21,9 +22,12 @@ public class Reseter : QVBehaviour
     /// <summary>Where the ball reappears, and the scale it regrows to.</summary>
     public Transform ballTransform = null!;
 
+    /// <summary>Pieces with this tag are reset as a ball is; empty for balls only.</summary>
+    public string resetTag = "";
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<Ball>() != null)
+        if (other.GameObject.GetComponent<Ball>() != null || (resetTag.Length > 0 && other.CompareTag(resetTag)))
         {
             ResetBall(other.GameObject.Transform);
         }

@@ -74,13 +74,60 @@ public sealed class ElementLevelPlaythroughTests
     public void Level17_TrapTheGolem_CarryTheBlockToTheButton_FadeTheWall_AndMakeTheBridgeReal()
     {
         using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
-        Player player = LevelRun.Player;
-        GameObject block = LevelRun.Part("DarkBlock").GameObject;
-        Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
-        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
 
+        TrapTheGolem(run);
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    [Fact]
+    public void Level17_TheDarkBlockBurstOnItsPillar_RegrowsThere_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+
+        DarkShield bubble = SwallowTheBlock(run, block);
+        TurnTo(LevelRun.Player, Powers.Fire);
+        run.AimAt(bubble.Transform.Position);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble on the pillar");
+        run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the shrunken block, out of reach in the pillar's hollow, shrinks away");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    [Fact]
+    public void Level17_TheDarkBlockDroppedBesideTheButton_RegrowsOnItsPillar_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+        // Where a block burst off the button's frame comes to rest: shrunken, on the ground beside the button.
+        block.Transform.LocalScale = new Vector3(0.25f);
+        block.GetComponent<Rigidbody>()!.MovePosition(LevelRun.Part("Button/Button").Position + new Vector3(0.9f, 0.6f, -0.4f));
+
+        run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the block shrinks away");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+        Assert.False(LevelRun.Part<PressMechanism>("Button").isOpened);
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    /// <summary>Takes the dark page and traps the sleeping golem in a bubble from out of its waking distance.</summary>
+    private static void TrapTheGolem(LevelRun run)
+    {
         run.RunUntil(() => Feet.Z > -8.7f, 200, "the page is collected");
-        Assert.Equal(Powers.Dark, player.currentPower);
+        Assert.Equal(Powers.Dark, LevelRun.Player.currentPower);
         Enemy golem = LevelRun.Part<Enemy>("Golem");
         run.RunTo(new Vector3(-1f, 0f, -3f), "the wizard comes within a spell's reach of the sleeping golem");
         Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
@@ -90,28 +137,45 @@ public sealed class ElementLevelPlaythroughTests
         run.Until(() => golem.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has trapped the golem");
         Assert.False(golem.isActivated);
         Assert.False(golem.Enabled);
+    }
 
+    /// <summary>From before the pillar, swallows the dark block in a bubble with the dark page open.</summary>
+    private static DarkShield SwallowTheBlock(LevelRun run, GameObject block)
+    {
+        TurnTo(LevelRun.Player, Powers.Dark);
         run.RunTo(new Vector3(-3.5f, 0f, -1f), "the wizard stands before the pillar");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
-        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
+        Assert.True(LevelRun.Player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
         run.Cast();
         run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() is { isStop: false }, 150, "the bubble has swallowed the block");
-        DarkShield bubble = block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+        return block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+    }
 
-        TurnTo(player, Powers.Wind);
+    /// <summary>Swallows the block, blows the bubble down the trough to the wall and bursts it over the button.</summary>
+    private static void PressTheButtonWithTheBlock(LevelRun run)
+    {
+        DarkShield bubble = SwallowTheBlock(run, LevelRun.Part("DarkBlock").GameObject);
+        TurnTo(LevelRun.Player, Powers.Wind);
         run.Cast();
-        run.Until(() => bubble.Transform.Position.Z > 9.2f && bubble.myRigidbody!.Velocity.Length() < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
+        run.Until(() => bubble.Transform.Position.Z > 9.2f && MathF.Abs(bubble.myRigidbody!.Velocity.Z) < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
 
         PressMechanism button = LevelRun.Part<PressMechanism>("Button");
         Assert.False(button.isOpened, "The bubble floating over the button does not press it.");
-        TurnTo(player, Powers.Fire);
+        TurnTo(LevelRun.Player, Powers.Fire);
         run.AimAt(bubble.Transform.Position);
         run.Cast();
         run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble");
         run.Until(() => button.isOpened, 100, "the block drops onto the button");
         run.Frames(60);
+    }
 
+    /// <summary>Walks through the held door, fades the wall to a ghost, makes the ghost bridge real and walks out.</summary>
+    private static void FadeTheWallAndCrossTheGhostBridge(LevelRun run)
+    {
+        Player player = LevelRun.Player;
+        Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
+        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
         run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the iron door");
         run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the door");
         TurnTo(player, Powers.Dark);
