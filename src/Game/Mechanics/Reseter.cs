@@ -35,7 +35,7 @@ public class Reseter : QVBehaviour
 
     private void ResetBall(Transform ball)
     {
-        // The velocity is kept on purpose: the ball drifts without gravity while it shrinks.
+        // The velocity is kept while it shrinks: the ball drifts on without gravity.
         Rigidbody? body = ball.GameObject.GetComponent<Rigidbody>();
         if (body != null)
         {
@@ -50,6 +50,12 @@ public class Reseter : QVBehaviour
         {
             newPlant.TweenScale(plantTransform.LocalScale, PlantGrowDuration);
             ball.Position = ballTransform.Position;
+            // Still moving as it was when it fell in, it would drift off its start again and again.
+            if (body != null)
+            {
+                body.Velocity = System.Numerics.Vector3.Zero;
+                body.AngularVelocity = System.Numerics.Vector3.Zero;
+            }
             ball.TweenScale(ballTransform.LocalScale, RegrowDuration).OnComplete(() =>
             {
                 if (body != null)

@@ -75,9 +75,14 @@ public sealed class ReseterTests
         GameObject block = Drop("Block", -5f, "DarkBlock");
         GameObject crate = Drop("Crate", 5f, "Untagged");
 
-        _scene.Frames(80);
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < 80; i++)
+        {
+            _scene.Frames(1);
+            highest = MathF.Max(highest, block.Transform.Position.Y);
+        }
 
-        Assert.True(block.Transform.Position.Y > MechanicsScene.Origin.Y + 5f, $"The block was taken back up, to {block.Transform.Position}.");
+        Assert.Equal(MechanicsScene.Origin.Y + 10f, highest, 2);
         Assert.True(crate.Transform.Position.Y < MechanicsScene.Origin.Y, $"The crate fell on through, to {crate.Transform.Position}.");
     }
 }
