@@ -210,25 +210,31 @@ public sealed class RebuildAndLockLevelTests
         run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
     }
 
-    [Fact]
-    public void Level10_ABallThatComesToRestOffItsWay_RegrowsAtItsStart_AndRollsIntoTheSocket()
+    /// <summary>Holds the iron door open with an ice block, walks through to <paramref name="spot"/> and shatters the crate that holds the ball.</summary>
+    private static void ShatterTheBallsCrateFrom(LevelRun run, Vector3 spot)
     {
-        using var run = new LevelRun(10, unlockedPages: 3);
         PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
-        Transform ball = LevelRun.Part("Ball");
-        Transform ballDoor = LevelRun.Part("BallDoor");
-        Quaternion shut = ballDoor.Rotation;
         ConjureBlockOntoTheButton(run);
         run.Until(() => gate.isOpened, 50, "the block presses the button");
         run.Frames(60);
         run.RunTo(new Vector3(0f, 0f, 6.5f), "the wizard stands before the open door");
-        run.RunTo(new Vector3(0f, 0f, 10f), "the wizard walks through the door");
+        run.RunTo(spot, "the wizard walks through the door");
         LevelRun.OpenPage(Powers.Fire);
         Transform crate = LevelRun.Part("BallCrate");
         run.Face(crate.Position);
         run.AimAt(crate.Position + new Vector3(0f, 0.75f, 0f));
         run.Cast();
         run.Until(() => !crate.GameObject.IsAlive, 100, "the crate holding the ball shatters");
+    }
+
+    [Fact]
+    public void Level10_ABallThatComesToRestOffItsWay_RegrowsAtItsStart_AndRollsIntoTheSocket()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        Transform ball = LevelRun.Part("Ball");
+        Transform ballDoor = LevelRun.Part("BallDoor");
+        Quaternion shut = ballDoor.Rotation;
+        ShatterTheBallsCrateFrom(run, new Vector3(0f, 0f, 10f));
         // Where a ball knocked off its way comes to rest: out on the open ground, clear of the socket.
         ball.GameObject.GetComponent<Rigidbody>()!.MovePosition(new Vector3(3f, 0.7f, 15f));
 
@@ -248,21 +254,10 @@ public sealed class RebuildAndLockLevelTests
     public void Level10_TheCrateShatteredFromTheSide_StillBringsTheBallIntoItsSocket(float x)
     {
         using var run = new LevelRun(10, unlockedPages: 3);
-        PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
         Transform ball = LevelRun.Part("Ball");
         Transform ballDoor = LevelRun.Part("BallDoor");
         Quaternion shut = ballDoor.Rotation;
-        ConjureBlockOntoTheButton(run);
-        run.Until(() => gate.isOpened, 50, "the block presses the button");
-        run.Frames(60);
-        run.RunTo(new Vector3(0f, 0f, 6.5f), "the wizard stands before the open door");
-        run.RunTo(new Vector3(x, 0f, 12.5f), "the wizard stands off to the side of the ramp");
-        LevelRun.OpenPage(Powers.Fire);
-        Transform crate = LevelRun.Part("BallCrate");
-        run.Face(crate.Position);
-        run.AimAt(crate.Position + new Vector3(0f, 0.75f, 0f));
-        run.Cast();
-        run.Until(() => !crate.GameObject.IsAlive, 100, "the crate holding the ball shatters");
+        ShatterTheBallsCrateFrom(run, new Vector3(x, 0f, 12.5f));
         // Knocked off the ramp, the ball sinks away and regrows on the slope before it rolls in.
         run.Until(() => MathF.Abs(Quaternion.Dot(shut, ballDoor.Rotation)) < 0.9f, 500, "the ball reaches its socket and the stone door swings");
         run.Frames(100);
