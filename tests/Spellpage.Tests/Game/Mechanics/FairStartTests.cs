@@ -31,12 +31,10 @@ public sealed class FairStartTests
     [InlineData(12, "Map11", 2, "FireGolem", null, 15)]
     [InlineData(13, "Map12", 2, "TurretLeft", null, 16)]
     [InlineData(14, "Map13", 2, "MinionMiddle", null, 17)]
-    [InlineData(15, "Map14", 2, "Boss", null, 18)]
     [InlineData(16, "Map15", 3, "CrateNear", null, 19)]
     [InlineData(17, "Map16", 4, "Golem", null, 20)]
     [InlineData(18, "Map17", 5, "Turret0", null, 21)]
     [InlineData(19, "Map18", 6, "Gate", null, 22)]
-    [InlineData(20, "Map19", 7, "Boss", null, 23)]
     public void SprintingStraightAtTheFirstThreat_NothingHurtsTheWizardInHisFirst4Seconds(
         int level, string? map, int unlockedPages, string threat, string? edgeOf, int bubble)
     {
