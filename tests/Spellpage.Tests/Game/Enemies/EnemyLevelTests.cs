@@ -83,8 +83,11 @@ public sealed class EnemyLevelTests
 
         Transform bat = LevelRun.Part("Bat");
         LevelRun.OpenPage(Powers.Fire);
-        for (int shot = 0; shot < 4 && bat.GameObject.IsAlive; shot++)
+        Vector3 centre = LevelRun.Part("BatCentre").Position;
+        for (int shot = 0; shot < 6 && bat.GameObject.IsAlive; shot++)
         {
+            // At the sides of its circle the bat flies towards or away from the wizard, not across his aim.
+            run.Until(() => MathF.Abs(bat.Position.X - centre.X) > 2.8f, 400, "the bat comes round to a side of its circle");
             run.AimAtMoving(() => bat.Position);
             run.Cast();
             run.Frames(20);

@@ -45,8 +45,13 @@ public sealed class FairStartTests
         bool typedAtThreat = false;
         bool threatAwake = false;
 
-        run.Face(LevelRun.Part(threat).Position, settleFrames: 15);
-        played += 45;
+        // Turning costs time he would otherwise spend running; he turns only when the threat is not already ahead.
+        Vector3 to = LevelRun.Part(threat).Position - LevelRun.Feet;
+        if (MathF.Abs(MathF.Atan2(to.X, to.Z)) > 0.1f)
+        {
+            run.Face(LevelRun.Part(threat).Position, settleFrames: 15);
+            played += 45;
+        }
         run.Hold(Key.Up);
         for (; played < SafeSeconds / LevelRun.Step; played++)
         {
