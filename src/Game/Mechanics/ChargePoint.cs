@@ -43,6 +43,24 @@ public class ChargePoint : Interactable
         }
     }
 
+    /// <summary>Empties the gauge and makes the point ready to switch its device on again (its device came back).</summary>
+    public void Rearm()
+    {
+        if (!_fullyCharged)
+        {
+            return;
+        }
+        _currentCharge = 0f;
+        _fullyCharged = false;
+        chargedFx?.SetActive(false);
+        if (filler != null)
+        {
+            _fill.Kill(complete: true);
+            _fill = filler.TweenFill(0f, StepDuration).SetEase(Ease.Linear);
+        }
+        qvManager?.soundManager?.PlayEffect("ChargeStep", 1f, 0.6f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+    }
+
     /// <summary>One step of charge; the step before it is completed first, so quick strikes never lose a step.</summary>
     public void AddCharge()
     {

@@ -4,7 +4,8 @@ namespace Spellpage;
 
 /// <summary>
 /// The ball reset volume: a puzzle ball that falls in shrinks away, a plant grows at the plant point, and the ball
-/// regrows at its reset point and drops once it has reached full size.
+/// regrows at its reset point and drops once it has reached full size. A volume with a <see cref="resetTag"/> takes
+/// back loose pieces of that tag the same way (a dark block dropped where it is of no use).
 /// </summary>
 public class Reseter : QVBehaviour
 {
@@ -21,9 +22,12 @@ public class Reseter : QVBehaviour
     /// <summary>Where the ball reappears, and the scale it regrows to.</summary>
     public Transform ballTransform = null!;
 
+    /// <summary>Pieces with this tag are reset as a ball is; empty for balls only.</summary>
+    public string resetTag = "";
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<Ball>() != null)
+        if (other.GameObject.GetComponent<Ball>() != null || (resetTag.Length > 0 && other.CompareTag(resetTag)))
         {
             ResetBall(other.GameObject.Transform);
         }
@@ -31,7 +35,7 @@ public class Reseter : QVBehaviour
 
     private void ResetBall(Transform ball)
     {
-        // The velocity is kept on purpose: the ball drifts without gravity while it shrinks.
+        // The velocity is kept while it shrinks: the ball drifts on without gravity.
         Rigidbody? body = ball.GameObject.GetComponent<Rigidbody>();
         if (body != null)
         {
@@ -46,6 +50,12 @@ public class Reseter : QVBehaviour
         {
             newPlant.TweenScale(plantTransform.LocalScale, PlantGrowDuration);
             ball.Position = ballTransform.Position;
+            // Still moving as it was when it fell in, it would drift off its start again and again.
+            if (body != null)
+            {
+                body.Velocity = System.Numerics.Vector3.Zero;
+                body.AngularVelocity = System.Numerics.Vector3.Zero;
+            }
             ball.TweenScale(ballTransform.LocalScale, RegrowDuration).OnComplete(() =>
             {
                 if (body != null)

@@ -53,8 +53,8 @@ public sealed class SessionReplayTests : IDisposable
     [Fact]
     public void ASessionAmongEnemies_ReplaysToTheSameLossAndChecksum()
     {
-        string file = Path.Combine(_folder, "level18.rec");
-        Record(file, storeLevel: 18, (world, input, frame) =>
+        string file = Path.Combine(_folder, "level12.rec");
+        Record(file, storeLevel: 12, (world, input, frame) =>
         {
             if (frame == 5)
             {

@@ -29,6 +29,7 @@ public sealed class EnemyLevelTests
         using var run = new LevelRun(11, unlockedPages: 2, map: "Map10");
         Enemy golem = LevelRun.Part<Enemy>("Golem");
 
+        JumpTheFallenColumn(run);
         run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         Assert.True(Feet.Z > 14f, $"The golem sleeps until the wizard is well inside the courtyard, at {Feet}.");
         run.Until(() => !golem.canAttack, 200, "the golem winds up a slam");
@@ -84,9 +85,11 @@ public sealed class EnemyLevelTests
         // Out from the gateway, where the bat circles ahead and not straight overhead.
         run.RunTo(new Vector3(0f, 0f, 14f), "the wizard steps into the courtyard");
         LevelRun.OpenPage(Powers.Fire);
-        // The bat darts round its circle faster than the view follows: some throws go wide.
+        Vector3 centre = LevelRun.Part("BatCentre").Position;
         for (int shot = 0; shot < 10 && bat.GameObject.IsAlive; shot++)
         {
+            // At the sides of its circle the bat flies towards or away from the wizard, not across his aim.
+            run.Until(() => MathF.Abs(bat.Position.X - centre.X) > 2.8f, 400, "the bat comes round to a side of its circle");
             run.AimAtMoving(() => bat.Position);
             run.Cast();
             run.Frames(20);
@@ -113,11 +116,23 @@ public sealed class EnemyLevelTests
         using var run = new LevelRun(level, unlockedPages: 2, map: map);
         Enemy golem = LevelRun.Part<Enemy>(golemName);
 
+        if (level == 11)
+        {
+            JumpTheFallenColumn(run);
+        }
         run.RunUntil(() => golem.isActivated, 200, "the golem wakes");
         run.Frames(400);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }
+
+    /// <summary>Jumps the column fallen across the courtyard's gateway, which stops a wizard who runs straight in.</summary>
+    private static void JumpTheFallenColumn(LevelRun run) =>
+        run.JumpGap(() => Feet.Z > 9.2f, () => Feet.Z > 12f, "the column fallen across the gateway");
+
+    /// <summary>Jumps the beam fallen across the bridge into the swarm's arena.</summary>
+    private static void JumpTheFallenBeam(LevelRun run) =>
+        run.JumpGap(() => Feet.Z > 8.6f, () => Feet.Z > 12.5f, "the beam fallen across the bridge");
 
     [Fact]
     public void Level13_CrossBetweenTheBolts_FreezeTheGears_RunPastTheRestingDragon_AndWalkOut()
@@ -196,7 +211,11 @@ public sealed class EnemyLevelTests
     public void Level14_BurnTheMinionsAsTheyCome_FreezeAndShatterTheImps_AndWalkOut()
     {
         using var run = new LevelRun(14, unlockedPages: 2, map: "Map13");
-        Transform[] minions = [LevelRun.Part("MinionMiddle"), LevelRun.Part("MinionLeft"), LevelRun.Part("MinionRight")];
+        Transform[] minions = [LevelRun.Part("MinionLeft"), LevelRun.Part("MinionMiddle"), LevelRun.Part("MinionRight")];
+        run.Frames(300);
+        Assert.All(minions, m => Assert.False(m.GameObject.GetComponent<BatMinion>()!.isAwake));
+
+        JumpTheFallenBeam(run);
 
         foreach (Transform minion in minions)
         {
@@ -233,9 +252,10 @@ public sealed class EnemyLevelTests
     }
 
     [Fact]
-    public void Level14_StandingStillAtTheStart_TheSwarmKillsTheWizard()
+    public void Level14_StandingStillInTheArena_TheSwarmKillsTheWizard()
     {
         using var run = new LevelRun(14, unlockedPages: 2, map: "Map13");
+        JumpTheFallenBeam(run);
         run.Frames(800);
         Assert.Equal(States.Lose, LevelRun.Game.state);
     }

@@ -78,6 +78,30 @@ public sealed class SimpleEnemyTests
     }
 
     [Fact]
+    public void ABatMinionWithAWakeRange_HangsAtItsRoost_UntilTheWizardComesNear()
+    {
+        using var arena = new EnemyArena("Prefabs/Enemies/BatMinion");
+        BatMinion minion = arena.Root.GetComponent<BatMinion>()!;
+        // As a minion authored with a wake range starts (the arena has already started this one without).
+        minion.wakeRange = 8f;
+        minion.isAwake = false;
+        EnemyArena.PlaceWizard(new Vector3(0f, -1f, 10f));
+        Vector3 roost = arena.Root.Transform.Position;
+
+        arena.Seconds(3f);
+        Assert.Equal(roost, arena.Root.Transform.Position);
+        Assert.False(minion.isAwake);
+
+        EnemyArena.PlaceWizard(new Vector3(0f, -1f, 6f));
+        arena.Seconds(0.5f);
+        Assert.True(minion.isAwake);
+        Assert.True(arena.Root.Transform.Position.Z > EnemyArena.EnemyAt.Z + 1f);
+        EnemyArena.PlaceWizard(new Vector3(0f, -1f, 30f));
+        arena.Seconds(0.5f);
+        Assert.True(arena.Root.Transform.Position.Z > EnemyArena.EnemyAt.Z + 2f, "Once awake it keeps after him, however far he goes.");
+    }
+
+    [Fact]
     public void ABatMinion_DiesToFire()
     {
         using var arena = new EnemyArena("Prefabs/Enemies/BatMinion");

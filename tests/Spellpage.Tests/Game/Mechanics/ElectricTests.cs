@@ -152,6 +152,34 @@ public sealed class ElectricTests
         Assert.True(Vector3.Distance(At(10f), platform.Transform.Position) < 1e-3f, $"end {platform.Transform.Position}");
     }
 
+    [Fact]
+    public void AnElectricPlatformThatReturnsForItsRider_SentEmpty_ComesBackAndRearmsItsChargePoint()
+    {
+        ElectricPlateform platform = Instantiate<ElectricPlateform>("Prefabs/Props/ElectricPlatform", At(0f));
+        ChargePoint point = Instantiate<ChargePoint>("Prefabs/Props/ChargePoint", At(-6f));
+        platform.endPos!.Position = At(10f);
+        platform.returnsForRider = true;
+        platform.rearm = point;
+        point.totalCharge = 1;
+        point.activatable = platform;
+        _scene.Frames(1);
+
+        point.AddCharge();
+        Assert.True(point.FullyCharged, "full");
+        _scene.Frames(30);
+        Assert.True(Vector3.Distance(At(10f), platform.Transform.Position) < 1e-3f, $"end {platform.Transform.Position}");
+        Assert.True(point.FullyCharged);
+        // A second's rest at the end, then the way back.
+        _scene.Frames(20 + 30);
+
+        Assert.True(Vector3.Distance(At(0f), platform.Transform.Position) < 1e-3f, $"back {platform.Transform.Position}");
+        Assert.False(point.FullyCharged);
+        Assert.Equal(0f, point.CurrentCharge);
+        point.AddCharge();
+        _scene.Frames(30);
+        Assert.True(Vector3.Distance(At(10f), platform.Transform.Position) < 1e-3f, "Struck again, it sets off again.");
+    }
+
     private T Instantiate<T>(string path, Vector3 position) where T : Component
     {
         GameObject template = Resources.Load<GameObject>(path)!;

@@ -74,14 +74,62 @@ public sealed class ElementLevelPlaythroughTests
     public void Level17_TrapTheGolem_CarryTheBlockToTheButton_FadeTheWall_AndMakeTheBridgeReal()
     {
         using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
-        Player player = LevelRun.Player;
-        GameObject block = LevelRun.Part("DarkBlock").GameObject;
-        Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
-        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
 
-        run.RunUntil(() => Feet.Z > -1.2f, 200, "the page is collected");
-        Assert.Equal(Powers.Dark, player.currentPower);
+        TrapTheGolem(run);
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    [Fact]
+    public void Level17_TheDarkBlockBurstOnItsPillar_RegrowsThere_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+
+        DarkShield bubble = SwallowTheBlock(run, block);
+        TurnTo(LevelRun.Player, Powers.Fire);
+        run.AimAt(bubble.Transform.Position);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble on the pillar");
+        run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the shrunken block, out of reach in the pillar's hollow, shrinks away");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    [Fact]
+    public void Level17_TheDarkBlockDroppedBesideTheButton_RegrowsOnItsPillar_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+        // Where a block burst off the button's frame comes to rest: shrunken, on the ground beside the button.
+        block.Transform.LocalScale = new Vector3(0.25f);
+        block.GetComponent<Rigidbody>()!.MovePosition(LevelRun.Part("Button/Button").Position + new Vector3(0.9f, 0.6f, -0.4f));
+
+        run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the block shrinks away");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+        Assert.False(LevelRun.Part<PressMechanism>("Button").isOpened);
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    /// <summary>Takes the dark page and traps the sleeping golem in a bubble from out of its waking distance.</summary>
+    private static void TrapTheGolem(LevelRun run)
+    {
+        run.RunUntil(() => Feet.Z > -8.7f, 200, "the page is collected");
+        Assert.Equal(Powers.Dark, LevelRun.Player.currentPower);
         Enemy golem = LevelRun.Part<Enemy>("Golem");
+        run.RunTo(new Vector3(-1f, 0f, -3f), "the wizard comes within a spell's reach of the sleeping golem");
         Vector3 golemBody = golem.Transform.Position + new Vector3(0f, 1.25f, 0f);
         run.Face(golemBody);
         run.AimAt(golemBody);
@@ -89,28 +137,45 @@ public sealed class ElementLevelPlaythroughTests
         run.Until(() => golem.Transform.Parent?.GameObject.GetComponent<DarkShield>() != null, 150, "the bubble has trapped the golem");
         Assert.False(golem.isActivated);
         Assert.False(golem.Enabled);
+    }
 
+    /// <summary>From before the pillar, swallows the dark block in a bubble with the dark page open.</summary>
+    private static DarkShield SwallowTheBlock(LevelRun run, GameObject block)
+    {
+        TurnTo(LevelRun.Player, Powers.Dark);
         run.RunTo(new Vector3(-3.5f, 0f, -0.5f), "the wizard stands before the pillar");
         run.Face(block.Transform.Position);
         run.AimAt(block.Transform.Position);
-        Assert.True(player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
+        Assert.True(LevelRun.Player.interactableOnSight?.SameElement(), "The crosshair marks the block as a dark target.");
         run.Cast();
         run.Until(() => block.Transform.Parent?.GameObject.GetComponent<DarkShield>() is { isStop: false }, 150, "the bubble has swallowed the block");
-        DarkShield bubble = block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+        return block.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+    }
 
-        TurnTo(player, Powers.Wind);
+    /// <summary>Swallows the block, blows the bubble down the trough to the wall and bursts it over the button.</summary>
+    private static void PressTheButtonWithTheBlock(LevelRun run)
+    {
+        DarkShield bubble = SwallowTheBlock(run, LevelRun.Part("DarkBlock").GameObject);
+        TurnTo(LevelRun.Player, Powers.Wind);
         run.Cast();
-        run.Until(() => bubble.Transform.Position.Z > 9.2f && bubble.myRigidbody!.Velocity.Length() < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
+        run.Until(() => bubble.Transform.Position.Z > 9.2f && MathF.Abs(bubble.myRigidbody!.Velocity.Z) < 0.05f, 200, "the wind blows the bubble down the trough to the wall");
 
         PressMechanism button = LevelRun.Part<PressMechanism>("Button");
         Assert.False(button.isOpened, "The bubble floating over the button does not press it.");
-        TurnTo(player, Powers.Fire);
+        TurnTo(LevelRun.Player, Powers.Fire);
         run.AimAt(bubble.Transform.Position);
         run.Cast();
         run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble");
         run.Until(() => button.isOpened, 100, "the block drops onto the button");
         run.Frames(60);
+    }
 
+    /// <summary>Walks through the held door, fades the wall to a ghost, makes the ghost bridge real and walks out.</summary>
+    private static void FadeTheWallAndCrossTheGhostBridge(LevelRun run)
+    {
+        Player player = LevelRun.Player;
+        Illusion wall = LevelRun.Part<Illusion>("IllusionWall");
+        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
         run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the iron door");
         run.RunTo(new Vector3(0.5f, 0f, 18.5f), "the wizard is through the door");
         TurnTo(player, Powers.Dark);
@@ -153,6 +218,7 @@ public sealed class ElementLevelPlaythroughTests
             LevelRun.Part(name).GameObject.SetActive(false);
         }
 
+        run.RunTo(new Vector3(-1f, 0f, 1f), "the wizard walks past the ruin block");
         run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
         run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
         run.Face(At("Exit"));
@@ -236,6 +302,35 @@ public sealed class ElementLevelPlaythroughTests
         run.Frames(40);
         Assert.True(Feet.Z > 24.5f && Feet.Y > -0.5f, $"The wizard rode the platform across, at {Feet}.");
 
+        run.Face(At("Exit"));
+        run.JumpGap(() => Feet.Z > 27.6f, () => Feet.Z > 30f, "the step off the platform");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 300, "the exit is reached");
+    }
+
+    [Fact]
+    public void Level19_ThePlatformSentAcrossEmpty_ComesBackForTheWizard_WhoThenRidesItToTheExit()
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
+        ChargePoint platformCharge = LevelRun.Part<ChargePoint>("PlatformCharge");
+        Vector3 moored = At("Platform");
+        run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
+        StrikeUntilFull(run, gateCharge, new Vector3(0f, 1.75f, 0f), 3);
+        run.Frames(110);
+
+        run.RunTo(new Vector3(0f, 0f, 15.5f), "the wizard stands on the shore beside the platform");
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 150, "the empty platform crosses");
+        run.Until(() => Vector3.Distance(At("Platform"), moored) < 0.01f, 250, "the platform comes back to its mooring");
+        Assert.False(platformCharge.FullyCharged);
+
+        run.RunTo(moored, "the wizard stands on the platform");
+        run.Frames(20);
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 150, "the platform carries the wizard across");
+        run.Frames(120);
+        Assert.True(At("Platform").Z > 26.1f, "With the wizard aboard it stays on the far side.");
         run.Face(At("Exit"));
         run.JumpGap(() => Feet.Z > 27.6f, () => Feet.Z > 30f, "the step off the platform");
         run.Face(At("Exit"));

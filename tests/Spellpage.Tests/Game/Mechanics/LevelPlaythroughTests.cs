@@ -17,7 +17,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(1);
 
-        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
+        run.JumpGap(() => Feet.Z > 15.5f, () => Feet.Z > 25.5f, "the gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 200, "the exit is reached");
         Assert.Contains("Win", run.Sounds);
@@ -29,7 +29,7 @@ public sealed class LevelPlaythroughTests
         using var run = new LevelRun(1);
 
         run.Hold(Key.Up);
-        run.Until(() => Feet.Z > 8.5f, 200, "the wizard is over the gap");
+        run.Until(() => Feet.Z > 18.5f, 200, "the wizard is over the gap");
         run.Release(Key.Up);
         run.Frames(150);
 
@@ -54,7 +54,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(3);
 
-        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 27f, "the gap after the page");
+        run.JumpGap(() => Feet.Z > 33.5f, () => Feet.Z > 43f, "the gap after the page");
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);

@@ -313,6 +313,61 @@ public sealed class RebuildAndLockLevelTests
         run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
     }
 
+    /// <summary>Holds the iron door open with an ice block, walks through to <paramref name="spot"/> and shatters the crate that holds the ball.</summary>
+    private static void ShatterTheBallsCrateFrom(LevelRun run, Vector3 spot)
+    {
+        PressMechanism gate = LevelRun.Part<PressMechanism>("PressureGate");
+        ConjureBlockOntoTheButton(run);
+        run.Until(() => gate.isOpened, 50, "the block presses the button");
+        run.Frames(60);
+        run.RunTo(new Vector3(0f, 0f, 6.5f), "the wizard stands before the open door");
+        run.RunTo(spot, "the wizard walks through the door");
+        LevelRun.OpenPage(Powers.Fire);
+        Transform crate = LevelRun.Part("BallCrate");
+        run.Face(crate.Position);
+        run.AimAt(crate.Position + new Vector3(0f, 0.75f, 0f));
+        run.Cast();
+        run.Until(() => !crate.GameObject.IsAlive, 100, "the crate holding the ball shatters");
+    }
+
+    [Fact]
+    public void Level10_ABallThatComesToRestOffItsWay_RegrowsAtItsStart_AndRollsIntoTheSocket()
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        Transform ball = LevelRun.Part("Ball");
+        Transform ballDoor = LevelRun.Part("BallDoor");
+        Quaternion shut = ballDoor.Rotation;
+        ShatterTheBallsCrateFrom(run, new Vector3(0f, 0f, 10f));
+        // Where a ball knocked off its way comes to rest: out on the open ground, clear of the socket.
+        ball.GameObject.GetComponent<Rigidbody>()!.MovePosition(new Vector3(3f, 0.7f, 15f));
+
+        run.Until(() => ball.LocalScale.X < 0.01f, 100, "the stray ball sinks away");
+        run.Until(() => MathF.Abs(Quaternion.Dot(shut, ballDoor.Rotation)) < 0.9f, 400, "the regrown ball rolls into its socket and the stone door swings");
+        run.Frames(60);
+        Assert.True(ball.Position.Z > 14f && ball.Position.Z < 17f, $"The ball rests in its socket, at {ball.Position}.");
+
+        run.RunTo(new Vector3(0f, 0f, 17.5f), "the wizard stands before the stone door");
+        run.Face(At("Exit"));
+        run.RunUntil(() => run.Won, 400, "the exit is reached through the stone door");
+    }
+
+    [Theory]
+    [InlineData(-2.5f)]
+    [InlineData(3.5f)]
+    public void Level10_TheCrateShatteredFromTheSide_StillBringsTheBallIntoItsSocket(float x)
+    {
+        using var run = new LevelRun(10, unlockedPages: 3);
+        Transform ball = LevelRun.Part("Ball");
+        Transform ballDoor = LevelRun.Part("BallDoor");
+        Quaternion shut = ballDoor.Rotation;
+        ShatterTheBallsCrateFrom(run, new Vector3(x, 0f, 12.5f));
+        // Knocked off the ramp, the ball sinks away and regrows on the slope before it rolls in.
+        run.Until(() => MathF.Abs(Quaternion.Dot(shut, ballDoor.Rotation)) < 0.9f, 500, "the ball reaches its socket and the stone door swings");
+        run.Frames(100);
+
+        Assert.True(MathF.Abs(ball.Position.X + 3.5f) < 0.8f && ball.Position.Z > 14.4f && ball.Position.Z < 16.6f, $"The ball rests in its socket, at {ball.Position}.");
+    }
+
     [Fact]
     public void Level10_StandingOnTheButtonOpensTheDoor_ButItShutsBeforeTheWizardGetsThrough()
     {

@@ -54,4 +54,35 @@ public sealed class ReseterTests
         Assert.True(body.UseGravity);
         Assert.Equal(new Vector3(1.5f), ballObject.Transform.LocalScale);
     }
+
+    [Fact]
+    public void AVolumeWithAResetTag_TakesBackPiecesOfThatTag_AndLetsOthersFallThrough()
+    {
+        Reseter reseter = MechanicsScene.Piece<Reseter>("Reset", At(0f), new Vector3(20f, 1f, 4f), trigger: true);
+        reseter.resetTag = "DarkBlock";
+        reseter.plant = new GameObject("Plant");
+        reseter.plantTransform = new GameObject("PlantPoint").Transform;
+        reseter.ballTransform = new GameObject("BlockPoint").Transform;
+        reseter.ballTransform.Position = At(0f, 10f);
+        GameObject Drop(string name, float x, string tag)
+        {
+            var piece = new GameObject(name) { Tag = tag };
+            piece.Transform.Position = At(x, 3f);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+            piece.AddComponent<Rigidbody>();
+            return piece;
+        }
+        GameObject block = Drop("Block", -5f, "DarkBlock");
+        GameObject crate = Drop("Crate", 5f, "Untagged");
+
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < 80; i++)
+        {
+            _scene.Frames(1);
+            highest = MathF.Max(highest, block.Transform.Position.Y);
+        }
+
+        Assert.Equal(MechanicsScene.Origin.Y + 10f, highest, 2);
+        Assert.True(crate.Transform.Position.Y < MechanicsScene.Origin.Y, $"The crate fell on through, to {crate.Transform.Position}.");
+    }
 }

@@ -29,8 +29,8 @@ public sealed class LevelTutorialTests
         Assert.True(Feet.Z < LevelRun.Part("StartIsland").Position.Z + LevelRun.Part("StartIsland").LocalScale.Z / 2f);
         run.Release(Key.Up);
 
-        run.Face(new Vector3(0f, 0f, 30f));
-        run.JumpGap(() => Feet.Z > 5.5f, () => Feet.Z > 15.5f, "the gap");
+        run.Face(new Vector3(0f, 0f, 40f));
+        run.JumpGap(() => Feet.Z > 15.5f, () => Feet.Z > 25.5f, "the gap");
         run.Until(() => Shown(3), 100, "the exit bubble pops up on the far island");
         run.Face(LevelRun.Part("Exit").Position);
         run.RunUntil(() => run.Won, 200, "the exit is reached");
@@ -83,6 +83,7 @@ public sealed class LevelTutorialTests
     [InlineData(15, "TutoBossBubble", 31)]
     [InlineData(16, "TutoWindBubble", 32)]
     [InlineData(17, "TutoDarkBubble", 33)]
+    [InlineData(17, "TutoTroughBubble", 37)]
     [InlineData(18, "TutoEarthBubble", 34)]
     [InlineData(19, "TutoThunderBubble", 35)]
     [InlineData(20, "TutoBossBubble", 31)]

@@ -137,6 +137,17 @@ public sealed class ScreenFlowTests : IDisposable
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
     public void WinScreen_SaysTheLessonOfTheLevelJustWon_EachTimeItShows(int level)
     {
         Restart(level);
