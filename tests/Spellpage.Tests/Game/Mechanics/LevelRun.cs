@@ -26,7 +26,9 @@ internal sealed class LevelRun : IDisposable
     /// <param name="level">The stored level to play.</param>
     /// <param name="unlockedPages">Spell book pages unlocked before the level, as the pages collected earlier leave them.</param>
     /// <param name="map">The map to play by its file name, whatever the level count says (for levels whose earlier maps are not in yet).</param>
-    public LevelRun(int level, int unlockedPages = 1, string? map = null)
+    /// <param name="homeSeconds">How long the home screen stands in front of the built level before Play, while its foes and traps already run.</param>
+    /// <param name="playFrames">Frames played before the run is handed over.</param>
+    public LevelRun(int level, int unlockedPages = 1, string? map = null, float homeSeconds = 0f, int playFrames = 25)
     {
         var store = new MemorySettingsStore();
         // A map asked for by name is put in place of the first level, which every level count has.
@@ -46,8 +48,9 @@ internal sealed class LevelRun : IDisposable
             store.SetInt("LEVEL1", level);
         }
         Frame();
+        Frames((int)MathF.Round(homeSeconds / Step));
         Game.state = States.Playing;
-        Frames(25);
+        Frames(playFrames);
     }
 
     public World World { get; }
