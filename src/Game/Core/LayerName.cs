@@ -11,4 +11,7 @@ public class LayerName
 
     /// <summary>False: bodies pass through objects on this layer while rays still see them (a broken structure's aim shell).</summary>
     public bool solid = true;
+
+    /// <summary>False: bodies on this layer pass through one another (shots that must not stop each other in flight).</summary>
+    public bool solidToItself = true;
 }

@@ -40,11 +40,18 @@ public class LayerTable : DataAsset
         }
     }
 
-    /// <summary>Lets bodies pass through the layers this table marks as not solid, in <paramref name="physics"/>'s world.</summary>
+    /// <summary>
+    /// Lets bodies pass through the layers this table marks as not solid, and through each other on the layers it
+    /// marks as not solid to themselves, in <paramref name="physics"/>'s world.
+    /// </summary>
     public void ApplyCollisions(PhysicsSystem physics)
     {
         for (int i = 0; i < layers.Length; i++)
         {
+            if (!layers[i].solidToItself)
+            {
+                physics.SetLayerCollision(layers[i].layer, layers[i].layer, false);
+            }
             if (layers[i].solid)
             {
                 continue;

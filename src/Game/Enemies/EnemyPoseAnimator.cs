@@ -46,6 +46,9 @@ public class EnemyPoseAnimator : QVBehaviour
     /// <summary>Played once when the enemy wakes.</summary>
     public ParticleSystem? wakeEffect;
 
+    /// <summary>Played as the arms start to rise, over the head, so the warning shows above a wizard standing in front.</summary>
+    public ParticleSystem? windUpEffect;
+
     /// <summary>Played when the arms come down.</summary>
     public ParticleSystem? slamEffect;
 
@@ -167,6 +170,7 @@ public class EnemyPoseAnimator : QVBehaviour
         {
             _attack = 0f;
             _slammed = false;
+            windUpEffect?.Play();
         }
         _lastAttackSince = attackSince;
         float hitSince = animator.GetTimeSinceTrigger(HitParameter);

@@ -45,9 +45,14 @@ public class ProjectileScript : QVBehaviour
 
     private bool _impacted;
 
+    /// <summary>What the sweep strikes: everything but the projectile's own layer when bodies on it pass through one another.</summary>
+    private int _sweepMask = Layers.All;
+
     public override void OnStart()
     {
         rb = GetComponent<Rigidbody>()!;
+        int layer = GameObject.Layer;
+        _sweepMask = Physics.GetIgnoreLayerCollision(layer, layer) ? Layers.All & ~(1 << layer) : Layers.All;
         sphCollider = GetComponent<SphereCollider>();
         // Taken before the flying effect is attached, so only the projectile's own systems count as trails.
         trails = [.. GameObject.GetComponentsInChildren<ParticleSystem>()];
@@ -79,7 +84,7 @@ public class ProjectileScript : QVBehaviour
         float radius = sphCollider != null ? sphCollider.Radius : colliderRadius;
         Vector3 direction = rb.UseGravity ? velocity + Physics.Gravity * step : velocity;
         direction = direction.Length() > 1e-5f ? Vector3.Normalize(direction) : Vector3.Zero;
-        if (Physics.SphereCast(Transform.Position, radius, direction, out RaycastHit hit, speed * step, Layers.All))
+        if (Physics.SphereCast(Transform.Position, radius, direction, out RaycastHit hit, speed * step, _sweepMask))
         {
             Impact(hit);
         }

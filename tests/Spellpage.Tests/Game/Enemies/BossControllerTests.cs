@@ -119,8 +119,10 @@ public sealed class BossControllerTests
     {
         using var arena = new EnemyArena("Prefabs/Enemies/Boss");
         (SBoss boss, _) = Rig(arena, attackRate: 100f);
+        boss.shieldDuration = 2f;
         Enemy enemy = arena.Enemy;
         GameObject bubble = boss.shield!;
+        float full = enemy.enemyStats.health;
 
         enemy.TakeDamage(2f);
         Assert.False(enemy.shielded);
@@ -131,7 +133,7 @@ public sealed class BossControllerTests
         arena.Hit("Destroyer");
         arena.Hit("IceBall");
         arena.Seconds(1.2f);
-        Assert.Equal(6f, enemy.CurrentHealth);
+        Assert.Equal(full - 3f, enemy.CurrentHealth);
         Assert.False(enemy.frozen);
         arena.Seconds(0.5f);
 

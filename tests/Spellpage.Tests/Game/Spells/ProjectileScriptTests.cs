@@ -127,4 +127,25 @@ public sealed class ProjectileScriptTests
         rig.Step(0.6f);
         Assert.False(projectile.IsAlive);
     }
+
+    [Fact]
+    public void AFireballAndTheWarlocksOrb_MeetingHeadOn_FlyThroughEachOther()
+    {
+        var rig = new SpellRig();
+        SpellRig.Controller.fireBall = Resources.Load<GameObject>("Prefabs/Projectiles/FireBall")!;
+        ContactRecorder target = Target();
+        SpellRig.Controller.CastPower();
+        rig.Step(0.42f);
+        var shots = new List<ProjectileScript>();
+        rig.World.FindComponents(shots);
+        GameObject fire = shots.Find(shot => shot.GameObject.CompareTag("Destroyer"))!.GameObject;
+        GameObject orb = rig.World.Instantiate(Resources.Load<GameObject>("Prefabs/Projectiles/BossOrb")!,
+            new Vector3(0f, 1.5f, 7f), MathUtil.Euler(0f, 180f, 0f), SpellRig.Game.map!.Transform);
+
+        StepUntilGone(rig, fire);
+
+        Assert.Equal(["Destroyer"], target.Tags);
+        Assert.True(orb.IsAlive, "The orb burst on the fireball.");
+        Assert.True(orb.Transform.Position.Z < 5f, $"The orb stopped at {orb.Transform.Position}.");
+    }
 }
