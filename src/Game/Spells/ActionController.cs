@@ -200,7 +200,7 @@ public class ActionController : QVBehaviour
         cube.Transform.TweenScale(size, IceCubeGrowTime);
         // Thrown, a block's landing depends on where he stands and how he looks; aimed near a mark it is carried there.
         IceCube? block = cube.GetComponent<IceCube>();
-        IceMark? mark = IceMark.FreeNear(player.targetPos.Position);
+        IceMark? mark = IceMark.FreeNear(World!, player.targetPos.Position);
         if (block != null && mark != null)
         {
             block.GuideTo(mark, size, IceCubeGrowTime);
