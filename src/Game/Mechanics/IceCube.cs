@@ -152,7 +152,7 @@ public class IceCube : Interactable
         }
         if (body.Velocity.LengthSquared() < RestSpeed * RestSpeed)
         {
-            IceMark? near = IceMark.FreeNear(center);
+            IceMark? near = IceMark.FreeNear(World!, center);
             if (near != null)
             {
                 Fly(near, near.Transform.Position + new Vector3(0f, Transform.LocalScale.Y * 0.5f, 0f), SlideTime, 0f);

@@ -32,14 +32,19 @@ public class IceMark : QVBehaviour
         Holder = null;
     }
 
-    /// <summary>The nearest free mark that <paramref name="point"/> counts as near, or null.</summary>
-    public static IceMark? FreeNear(Vector3 point)
+    /// <summary>The nearest free mark of <paramref name="world"/> that <paramref name="point"/> counts as near, or null.</summary>
+    /// <remarks>The registry is shared by every world of the process; a world left without quitting must not lend its marks to the next.</remarks>
+    public static IceMark? FreeNear(World world, Vector3 point)
     {
         IceMark? nearest = null;
         float best = float.PositiveInfinity;
         for (int i = 0; i < Marks.Count; i++)
         {
             IceMark mark = Marks[i];
+            if (mark.World != world)
+            {
+                continue;
+            }
             Vector3 offset = point - mark.Transform.Position;
             float across = new Vector2(offset.X, offset.Z).Length();
             if (mark.Holder == null && across < mark.catchRadius && MathF.Abs(offset.Y) < MaxHeightDifference && across < best)

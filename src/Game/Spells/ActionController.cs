@@ -200,7 +200,7 @@ public class ActionController : QVBehaviour
         cube.Transform.TweenScale(size, IceCubeGrowTime);
         // Thrown, a block's landing depends on where he stands and how he looks; aimed near a mark it is carried there.
         IceCube? block = cube.GetComponent<IceCube>();
-        IceMark? mark = IceMark.FreeNear(player.targetPos.Position);
+        IceMark? mark = IceMark.FreeNear(World!, player.targetPos.Position);
         if (block != null && mark != null)
         {
             block.GuideTo(mark, size, IceCubeGrowTime);
@@ -349,6 +349,11 @@ public class ActionController : QVBehaviour
     /// crosshair sees along, until one does. The hand is below and in front of the camera, so past a wall's edge or
     /// over a low rim the view reaches further than the hand.
     /// </summary>
+    /// <remarks>
+    /// The point on the view line is taken at the hand's depth, but never closer than a projectile's width short of
+    /// the aim point: for a target no further along the view than the hand (a step just in front of him, looked down
+    /// on) a start at the hand's depth would lie on or in what it is meant to strike, and the shot would pass through.
+    /// </remarks>
     private Vector3 ClearSpawn(GameObject template, Vector3 spawn, Vector3 target)
     {
         Camera? camera = cam?.qvCamera;
@@ -357,8 +362,9 @@ public class ActionController : QVBehaviour
             return spawn;
         }
         Transform view = camera.Transform;
-        Vector3 onView = view.Position + view.Forward * Vector3.Dot(spawn - view.Position, view.Forward);
         float radius = template.GetComponent<SphereCollider>()?.Radius ?? template.GetComponent<ProjectileScript>()?.colliderRadius ?? 0f;
+        float depth = Math.Min(Vector3.Dot(spawn - view.Position, view.Forward), Vector3.Dot(target - view.Position, view.Forward) - 2f * radius);
+        Vector3 onView = view.Position + view.Forward * Math.Max(depth, 0f);
         Collider? aimed = player.character.playerCameraController.AimCollider;
         for (int step = 0; step < SpawnSteps; step++)
         {

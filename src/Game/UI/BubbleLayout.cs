@@ -8,6 +8,10 @@ namespace Spellpage;
 /// moved up or down within the band the bubbles are laid out in, staying put while its place stays free. The newest
 /// bubble is placed first, as the one the player has just met matters most; an older one that finds no room gives way.
 /// </summary>
+/// <remarks>
+/// A bar across the middle of the band can leave neither side of it tall enough for a bubble. The newest bubble then
+/// rises above the band, over the top bar, rather than cover the bar; it never goes below the band, onto the crosshair.
+/// </remarks>
 internal sealed class BubbleLayout
 {
     /// <summary>Canvas units kept free between a bubble and what it must not cover.</summary>
@@ -33,10 +37,11 @@ internal sealed class BubbleLayout
         _taken.Clear();
         CollectHealthBars(world, scale);
         Vector2 band = Band(all, scale);
+        float screenTop = canvas.Size.Y;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
             bool newest = i == shown.Count - 1;
-            if (!Place(shown[i], band, scale, newest) && !newest)
+            if (!Place(shown[i], band, newest ? screenTop : band.Y, scale, newest) && !newest)
             {
                 shown[i].Dismiss();
             }
@@ -104,10 +109,11 @@ internal sealed class BubbleLayout
 
     /// <summary>
     /// Moves <paramref name="bubble"/> to the free place nearest its own within <paramref name="band"/>, keeping it where
-    /// it is while that stays free, and takes the place; false when no place is free: it then goes back to its own
-    /// place, taken only when it is the <paramref name="newest"/> bubble (an older one gives way).
+    /// it is while that stays free, or failing that to the free place nearest the band between its bottom and
+    /// <paramref name="ceiling"/>, and takes the place; false when no place is free: it then goes back to its own place,
+    /// taken only when it is the <paramref name="newest"/> bubble (an older one gives way).
     /// </summary>
-    private bool Place(TutorialBubble bubble, Vector2 band, float scale, bool newest)
+    private bool Place(TutorialBubble bubble, Vector2 band, float ceiling, float scale, bool newest)
     {
         UiRect rect = bubble.GetComponent<UiRect>()!;
         Vector2 span = Span(rect, scale);
@@ -115,7 +121,7 @@ internal sealed class BubbleLayout
         float moved = Moved(bubble, rect);
         float home = span.X - moved;
         float best = float.NaN;
-        if (IsFree(span.X, height))
+        if (IsFree(span.X, height) && Fits(span.X, height, band.X, band.Y))
         {
             best = span.X;
         }
@@ -125,19 +131,16 @@ internal sealed class BubbleLayout
             _candidates[count++] = home;
             _candidates[count++] = band.X;
             _candidates[count++] = band.Y - height;
+            _candidates[count++] = ceiling - height;
             for (int i = 0; i < _taken.Count && count + 2 <= _candidates.Length; i++)
             {
                 _candidates[count++] = _taken[i].Y + Clearance;
                 _candidates[count++] = _taken[i].X - Clearance - height;
             }
-            for (int i = 0; i < count; i++)
+            best = Nearest(count, height, band.X, band.Y, home);
+            if (float.IsNaN(best) && ceiling > band.Y)
             {
-                float bottom = _candidates[i];
-                bool inBand = bottom >= band.X - 0.5f && bottom + height <= band.Y + 0.5f;
-                if (inBand && IsFree(bottom, height) && (float.IsNaN(best) || MathF.Abs(bottom - home) < MathF.Abs(best - home)))
-                {
-                    best = bottom;
-                }
+                best = Nearest(count, height, band.X, ceiling, band.Y - height);
             }
         }
         bool placed = !float.IsNaN(best);
@@ -149,6 +152,25 @@ internal sealed class BubbleLayout
         }
         return placed;
     }
+
+    /// <summary>The free candidate bottom between <paramref name="floor"/> and <paramref name="ceiling"/> nearest <paramref name="to"/>, or NaN.</summary>
+    private float Nearest(int count, float height, float floor, float ceiling, float to)
+    {
+        float best = float.NaN;
+        for (int i = 0; i < count; i++)
+        {
+            float bottom = _candidates[i];
+            if (Fits(bottom, height, floor, ceiling) && IsFree(bottom, height)
+                && (float.IsNaN(best) || MathF.Abs(bottom - to) < MathF.Abs(best - to)))
+            {
+                best = bottom;
+            }
+        }
+        return best;
+    }
+
+    private static bool Fits(float bottom, float height, float floor, float ceiling) =>
+        bottom >= floor - 0.5f && bottom + height <= ceiling + 0.5f;
 
     private bool IsFree(float bottom, float height)
     {

@@ -11,8 +11,8 @@ public sealed class EnemyLevelTests
 
     private static Player Player => LevelRun.Player;
 
-    /// <summary>The middle of an enemy's body, where spells are aimed.</summary>
-    private static Vector3 Chest(Enemy enemy) => enemy.Transform.Position + new Vector3(0f, 1.3f, 0f);
+    /// <summary>The middle of an enemy's body (its collider's centre), where spells are aimed, whatever its size.</summary>
+    private static Vector3 Chest(Enemy enemy) => enemy.Transform.TransformPoint(enemy.GetComponent<Collider>()!.Center);
 
     /// <summary>Aims quickly at the enemy's chest with <paramref name="power"/> open and casts.</summary>
     private static void CastAt(LevelRun run, Enemy enemy, Powers power)

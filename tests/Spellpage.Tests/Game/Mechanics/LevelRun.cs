@@ -17,6 +17,9 @@ internal sealed class LevelRun : IDisposable
 {
     public const float Step = 0.02f;
 
+    /// <summary>Seed of the game's random draws in every run.</summary>
+    public const int Seed = 1;
+
     /// <summary>Swipe pixels per degree of view turn at the reference screen (0.001 input units × 100 degrees each).</summary>
     private const float PixelsPerDegree = 10f;
 
@@ -35,6 +38,9 @@ internal sealed class LevelRun : IDisposable
         store.SetInt("LEVEL1", map == null ? level : 1);
         store.SetInt("UnlockedPages1", unlockedPages);
         Settings.Store = store;
+        // The game's random draws (rebuild arcs, the boss's choices) start from one seed, so a playthrough that
+        // fails fails every time, whatever ran before it.
+        GameRandom.Seed(Seed);
         QVBehaviour.ResetRegistry();
         QVManager.instance = null;
         World = new World();

@@ -14,6 +14,9 @@ public sealed class FootingTests : IDisposable
 
     private static Character Character => WizardScene.Character;
 
+    /// <summary>The horizontal direction of <paramref name="direction"/>, of unit length.</summary>
+    private static Vector3 Heading(Vector3 direction) => Vector3.Normalize(direction with { Y = 0f });
+
     /// <summary>A 4 × 4 platform over nothing, its top at y = 0 and its edges 2 from the wizard on every side.</summary>
     private void StandOnAPlatform()
     {
@@ -122,7 +125,7 @@ public sealed class FootingTests : IDisposable
         _scene.Box("PillarBack", new Vector3(0.4f, 1f, -0.9f), new Vector3(0.6f, 2f, 0.6f));
         _scene.PlaceWizard(Vector3.Zero);
         _scene.Play();
-        Vector3 view = WizardScene.Camera.Transform.Forward;
+        Vector3 view = Heading(WizardScene.Camera.Transform.Forward);
 
         _scene.Hold(key);
         _scene.Frames(60);
@@ -131,7 +134,9 @@ public sealed class FootingTests : IDisposable
 
         Vector3 forward = Character.Transform.Forward;
         Assert.True(Vector3.Dot(forward, Vector3.UnitZ) > 0.9999f, $"He turned to {forward}.");
-        Assert.True(Vector3.Dot(view, WizardScene.Camera.Transform.Forward) > 0.9999f, $"The view swung to {WizardScene.Camera.Transform.Forward}.");
+        // Walking back tips the view down on purpose; only its compass direction must hold.
+        Vector3 after = WizardScene.Camera.Transform.Forward;
+        Assert.True(Vector3.Dot(view, Heading(after)) > 0.9999f, $"The view swung to {after}.");
     }
 
     [Theory]

@@ -215,6 +215,36 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(moved.Min.Y, Bounds(onTheWay).Min.Y, 0.5f);
     }
 
+    [Fact]
+    public void AShippedBubble_WithAHealthBarAcrossTheMiddleOfItsBand_RisesClearOfTheBar_AndStaysOffTheCrosshair()
+    {
+        Game.state = States.Playing;
+        BubbleTutoManager manager = Game.bubbleTutoManager!;
+        TutorialBubble lower = manager.allBubbles.Find(b => b.ID == 2)!;
+        TutorialBubble upper = manager.allBubbles.Find(b => b.ID == 1)!;
+        manager.PlayBubble(2);
+        _game.Frame();
+        UiRectangle home = Bounds(lower);
+        UiRectangle upperHome = Bounds(upper);
+
+        // Between the two bubbles' places, where neither side of the bar leaves a bubble's height free.
+        Camera view = Camera.Main!;
+        GameObject bar = _game.World.Instantiate(Resources.Load<GameObject>("Prefabs/Enemies/HealthBar")!);
+        bar.Transform.Position = view.ScreenPointToRay(new Vector2(home.Center.X, (home.Max.Y + upperHome.Min.Y) / 2f)).GetPoint(8f);
+        _game.Frame();
+        UiRectangle barAt = ScreenSpan(bar.GetComponent<Canvas>()!, view);
+        Assert.True(Overlap(home, barAt) && Overlap(upperHome, barAt), "The bar is not across the middle of the band.");
+
+        UiRectangle moved = Bounds(lower);
+        Assert.True(Shown(lower));
+        Assert.False(Overlap(moved, barAt));
+        Assert.True(moved.Min.Y >= home.Min.Y - 0.5f && moved.Max.Y <= Screen.Height + 0.5f, $"The bubble left the screen's upper part, to {moved.Min}-{moved.Max}.");
+
+        bar.SetActive(false);
+        _game.Frame();
+        Assert.True(Bounds(lower).Max.Y <= upperHome.Max.Y + 0.5f, "The bubble stayed over the top bar once the bar had gone.");
+    }
+
     private static UiRectangle Bounds(TutorialBubble bubble) => bubble.GetComponent<UiRect>()!.ScreenBounds;
 
     private static bool Overlap(UiRectangle a, UiRectangle b) =>
