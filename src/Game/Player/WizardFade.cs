@@ -16,8 +16,11 @@ public sealed class WizardFade
     /// <summary>How far his widest parts (the hat's brim, the robe's hem) reach from his middle line.</summary>
     public const float BodyRadius = 0.5f;
 
-    /// <summary>A lens at most this far outside his body sees none of him.</summary>
-    public const float HiddenWithin = 0.6f;
+    /// <summary>
+    /// A lens at most this far outside his body sees none of him: nearer than this a half-drawn hat and robe fill most
+    /// of the view, which reads worse than no wizard at all.
+    /// </summary>
+    public const float HiddenWithin = 1.3f;
 
     /// <summary>A lens at least this far outside his body sees all of him; nearer, his hat alone would fill the view.</summary>
     public const float ShownFrom = 2.5f;
