@@ -380,7 +380,9 @@ public class ActionController : QVBehaviour
     /// <summary>Whether a projectile of <paramref name="radius"/> starting clear at <paramref name="from"/> flies straight to <paramref name="target"/> or onto the aimed collider.</summary>
     private bool Reaches(Vector3 from, Vector3 target, float radius, Collider? aimed)
     {
-        int solid = Layers.All & ~Layers.GetMask("Player");
+        // Shots fly through one another, so neither the wizard's last throw nor an orb coming at him is in the way.
+        int passedThrough = Layers.GetMask("Projectile");
+        int solid = Layers.All & ~Layers.GetMask("Player") & ~passedThrough;
         if (Physics.OverlapSphereNonAlloc(from, radius * 0.9f, _blockers, solid, QueryTriggerInteraction.Ignore) > 0)
         {
             return false;
@@ -388,7 +390,7 @@ public class ActionController : QVBehaviour
         Vector3 path = target - from;
         float length = path.Length();
         if (length < 1e-3f
-            || !Physics.SphereCast(from, radius, path / length, out RaycastHit hit, length, Layers.All, QueryTriggerInteraction.Ignore))
+            || !Physics.SphereCast(from, radius, path / length, out RaycastHit hit, length, Layers.All & ~passedThrough, QueryTriggerInteraction.Ignore))
         {
             return true;
         }

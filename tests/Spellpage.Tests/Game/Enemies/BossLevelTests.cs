@@ -17,8 +17,9 @@ public sealed class BossLevelTests
     // Where the fight is fought from: about 13 units from the boss, near enough for fire, far enough to dodge.
     private const float FightZ = 5f;
 
-    // The two spots the wizard steps between, either side of the middle line: a step from one to the other takes him
-    // out of an orb's line and into the gap of a fan, and keeps the crosshair on the boss's body.
+    // The two spots the wizard steps between, either side of the line his crosshair meets the boss along (the view
+    // looks over his shoulder, beside him): a step from one to the other takes him out of an orb's line and into the
+    // gap of a fan, and keeps the crosshair on the boss's body.
     private const float SpotX = 0.8f;
     private const int DodgeFramesAtMost = 40;
 
@@ -173,6 +174,7 @@ public sealed class BossLevelTests
         float fellAt = float.NaN;
         Vector3 view = QVBehaviour.cam.qvCamera.Transform.Position;
         run.AimAt(new Vector3(view.X, 2.6f, boss.Transform.Position.Z));
+        float middle = boss.Transform.Position.X - (view.X - Feet.X);
         Animator animator = boss.GetAnimator()!;
         var bats = new List<BatMinion>();
         float lastWindUp = animator.GetTimeSinceTrigger("Volley");
@@ -209,7 +211,7 @@ public sealed class BossLevelTests
             lastWindUp = since;
             if (dodging > 0)
             {
-                if (--dodging == 0 || (left ? Feet.X <= -SpotX : Feet.X >= SpotX))
+                if (--dodging == 0 || (left ? Feet.X <= middle - SpotX : Feet.X >= middle + SpotX))
                 {
                     dodging = 0;
                     run.Release(dodgeKey);

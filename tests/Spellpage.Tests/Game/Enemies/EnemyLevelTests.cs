@@ -127,7 +127,7 @@ public sealed class EnemyLevelTests
     }
 
     /// <summary>Jumps the column fallen across the courtyard's gateway, which stops a wizard who runs straight in.</summary>
-    private static void JumpTheFallenColumn(LevelRun run) =>
+    internal static void JumpTheFallenColumn(LevelRun run) =>
         run.JumpGap(() => Feet.Z > 9.2f, () => Feet.Z > 12f, "the column fallen across the gateway");
 
     /// <summary>Jumps the beam fallen across the bridge into the swarm's arena.</summary>

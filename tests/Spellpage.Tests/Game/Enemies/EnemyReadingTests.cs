@@ -38,6 +38,10 @@ public sealed class EnemyReadingTests
         Enemy enemy = LevelRun.Part<Enemy>(foe);
         Animator animator = enemy.GetAnimator()!;
         run.Face(enemy.Transform.Position);
+        if (level == 11)
+        {
+            EnemyLevelTests.JumpTheFallenColumn(run);
+        }
         run.Hold(Key.Up);
         run.Until(() => animator.GetTimeSinceTrigger("Attack") < 0.1f, 400, foe + " starts a strike");
         run.Release(Key.Up);
