@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Spellpage.Desktop;
 using Spellpage.Engine;
 using Spellpage.Tests.Engine.Content;
@@ -83,12 +85,12 @@ public sealed class LiveReloadTests : IDisposable
     {
         GameObject before = BootedGame.Game.map!.GameObject;
         string good = File.ReadAllText(Path.Combine(_content.Path, "Maps/Map0.json"));
-        Edit("Maps/Map0.json", "\"scale\": [8, 2, 10]", "\"scale\": [8, \"two\", 10]");
+        int child = BreakTheSecondScaleOfTheFirstScaledChild("Maps/Map0.json", good);
 
         int frames = FramesUntil(() => _reload.Error != null);
 
         Assert.InRange(frames, 1, FramesAllowed);
-        Assert.StartsWith("Maps/Map0.json: children[2].scale[1]: ", _reload.Error, StringComparison.Ordinal);
+        Assert.StartsWith($"Maps/Map0.json: children[{child}].scale[1]: ", _reload.Error, StringComparison.Ordinal);
         string logged = Assert.Single(_errors.TakeExpected());
         Assert.Contains(_reload.Error!, logged, StringComparison.Ordinal);
         _game.Run(1f);
@@ -122,6 +124,31 @@ public sealed class LiveReloadTests : IDisposable
         string text = File.ReadAllText(Path.Combine(_content.Path, file));
         Assert.Contains(from, text, StringComparison.Ordinal);
         _content.Write(file, text.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Writes a word in place of the second number of the first named child's scale that has one, whatever the level's
+    /// layout is at the time; the child's index, as a load error names it.
+    /// </summary>
+    private int BreakTheSecondScaleOfTheFirstScaledChild(string file, string text)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using JsonDocument level = JsonDocument.Parse(text, options);
+        int index = 0;
+        foreach (JsonElement child in level.RootElement.GetProperty("children").EnumerateArray())
+        {
+            if (child.TryGetProperty("scale", out _) && child.TryGetProperty("name", out JsonElement named))
+            {
+                string name = named.GetString()!;
+                var scale = new Regex("(\"name\": \"" + Regex.Escape(name) + "\"[^\n]*?\"scale\": \\[[^,\\]]+, )([^,\\]]+)");
+                Assert.Matches(scale, text);
+                _content.Write(file, scale.Replace(text, "$1\"two\"", 1));
+                return index;
+            }
+            index++;
+        }
+        Assert.Fail($"No child in {file} has a scale.");
+        return -1;
     }
 
     /// <summary>Plays frames as the desktop loop does, reload first, until <paramref name="done"/>; the frames it took, or one past the allowance.</summary>

@@ -62,11 +62,11 @@ public sealed class SessionReplayTests : IDisposable
                 input.SetPointer(InputSystem.MousePointerId, play, true);
                 input.SetPointer(InputSystem.MousePointerId, play, false);
             }
-            // Into the level until its guards take notice, casting and turning on the way.
-            input.SetKey(Key.Up, frame is >= 40 and < 100 or >= 300 and < 420);
-            input.SetKey(Key.N, frame is 100 or 220 or 430 or 520);
-            input.SetKey(Key.Space, frame == 150);
-            input.SetKey(Key.L, frame is >= 230 and < 300);
+            // Straight at the golem until it ends the try, casting on the way and jumping the column fallen across
+            // the gateway.
+            input.SetKey(Key.Up, frame >= 40);
+            input.SetKey(Key.N, frame is 100 or 220);
+            input.SetKey(Key.Space, frame == 156);
             return frame < 900;
         });
 

@@ -61,6 +61,7 @@ public sealed class EnemyLevelTests
         Transform key = LevelRun.Part("Bat/Key");
         DoorKey door = LevelRun.Part<DoorKey>("KeyDoor");
 
+        JumpTheFallenColumn(run);
         run.RunUntil(() => golem.isActivated, 200, "the ember golem wakes");
         float size = body.LocalScale.X;
         CastAt(run, golem, Powers.Fire);
@@ -116,7 +117,7 @@ public sealed class EnemyLevelTests
         using var run = new LevelRun(level, unlockedPages: 2, map: map);
         Enemy golem = LevelRun.Part<Enemy>(golemName);
 
-        if (level == 11)
+        if (level is 11 or 12)
         {
             JumpTheFallenColumn(run);
         }

@@ -27,6 +27,13 @@ public sealed class CameraInLevelsTests
         using var run = new LevelRun(level, unlockedPages: 6);
         // Nothing in the level may end the try while the camera is looked at.
         LevelRun.Player.isShielded = true;
+        // Turret bolts crossing in front of him would take the aim point; only what stands there is looked at.
+        var turrets = new List<TurretCube>();
+        LevelRun.Game.map!.GameObject.GetComponentsInChildren(false, turrets);
+        foreach (TurretCube turret in turrets)
+        {
+            turret.cdAttack = float.PositiveInfinity;
+        }
         var feet = new Vector3(x, 0f, z);
         var facing = new Vector3(facingX, 0f, facingZ);
         LevelRun.Player.character.Transform.Position = feet;
