@@ -6,11 +6,12 @@ namespace Spellpage;
 /// <summary>
 /// Where the tutorial bubbles on screen stand: each clear of the others and of every enemy's health bar in view,
 /// moved up or down within the band the bubbles are laid out in, staying put while its place stays free. The newest
-/// bubble is placed first, as the one the player has just met matters most; an older one that finds no room gives way.
+/// bubble is placed first, as the one the player has just met matters most.
 /// </summary>
 /// <remarks>
-/// A bar across the middle of the band can leave neither side of it tall enough for a bubble. The newest bubble then
-/// rises above the band, over the top bar, rather than cover the bar; it never goes below the band, onto the crosshair.
+/// A bar across the middle of the band can leave neither side of it tall enough for a bubble. A bubble then rises
+/// above the band, over the top bar, rather than cover the bar or be cut off half read; it never goes below the band,
+/// onto the crosshair. Only an older bubble that finds no room even there gives way.
 /// </remarks>
 internal sealed class BubbleLayout
 {
@@ -41,7 +42,7 @@ internal sealed class BubbleLayout
         for (int i = shown.Count - 1; i >= 0; i--)
         {
             bool newest = i == shown.Count - 1;
-            if (!Place(shown[i], band, newest ? screenTop : band.Y, scale, newest) && !newest)
+            if (!Place(shown[i], band, screenTop, scale, newest) && !newest)
             {
                 shown[i].Dismiss();
             }

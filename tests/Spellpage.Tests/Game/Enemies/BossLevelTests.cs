@@ -121,7 +121,7 @@ public sealed class BossLevelTests
 
         Assert.True(threat, "The boss made no attack within two seconds after the safe start.");
         Assert.True(Played() > SafeSeconds, $"The boss's first attack was out {Played():0.00} s into play.");
-        Assert.True(typedAtFirstThreat, $"Bubble {bubble} was not typed out when the boss's first attack came out.");
+        Assert.True(typedAtFirstThreat, $"Bubble {bubble} was not typed out when the boss's first attack came out ({Played():0.00} s: {text.VisibleCharacterCount} of {text.PlainText.Length} shown, active {text.GameObject.ActiveInHierarchy}).");
         foreach (string word in named)
         {
             Assert.Contains(word, text.PlainText, StringComparison.OrdinalIgnoreCase);

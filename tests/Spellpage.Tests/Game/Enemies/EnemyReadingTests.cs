@@ -38,7 +38,7 @@ public sealed class EnemyReadingTests
         Enemy enemy = LevelRun.Part<Enemy>(foe);
         Animator animator = enemy.GetAnimator()!;
         run.Face(enemy.Transform.Position);
-        if (level == 11)
+        if (level is 11 or 12)
         {
             EnemyLevelTests.JumpTheFallenColumn(run);
         }
