@@ -27,6 +27,12 @@ public class SBoss : QVBehaviour
 
     public float shieldDuration = 2f;
 
+    /// <summary>
+    /// The tutorial bubble that explains the shield, opened the first time it rises in a fight, when the player needs
+    /// it; 0 for none.
+    /// </summary>
+    public int shieldBubble;
+
     /// <summary>Damage taken before the shield goes up.</summary>
     public float damagetolerance = 3f;
 
@@ -55,6 +61,7 @@ public class SBoss : QVBehaviour
     private Transform? _target;
     private Action? _endAttacking;
     private Action? _deactivateShield;
+    private bool _shieldExplained;
 
     public override void OnStart()
     {
@@ -155,6 +162,11 @@ public class SBoss : QVBehaviour
         enemy.shielded = true;
         shield?.SetActive(true);
         CallAfter(shieldDuration, _deactivateShield!);
+        if (shieldBubble != 0 && !_shieldExplained)
+        {
+            _shieldExplained = true;
+            game.bubbleTutoManager?.PlayBubble(shieldBubble);
+        }
     }
 
     public void DeactivateShield()

@@ -80,13 +80,11 @@ public sealed class LevelTutorialTests
     [InlineData(10, "TutoButtonBubble", 28)]
     [InlineData(11, "TutoGolemBubble", 29)]
     [InlineData(12, "TutoEmberBubble", 30)]
-    [InlineData(15, "TutoBossBubble", 31)]
     [InlineData(16, "TutoWindBubble", 32)]
     [InlineData(17, "TutoDarkBubble", 33)]
     [InlineData(17, "TutoTroughBubble", 37)]
     [InlineData(18, "TutoEarthBubble", 34)]
     [InlineData(19, "TutoThunderBubble", 35)]
-    [InlineData(20, "TutoBossBubble", 31)]
     public void WalkingUpToTheLevelsNewPiece_PopsUpItsBubble(int level, string trigger, int id)
     {
         using var run = new LevelRun(level);
@@ -100,13 +98,37 @@ public sealed class LevelTutorialTests
     }
 
     /// <summary>
+    /// The bosses' shield bubble waits for the shield: it opens the first time the shield rises, when the start bubble
+    /// has long been read, and not again at the next.
+    /// </summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void TheShieldBubble_OpensTheFirstTimeTheBossShieldsItself_AndOnlyThen(int level)
+    {
+        using var run = new LevelRun(level);
+        SBoss boss = LevelRun.Part<SBoss>("Boss");
+        run.Frames(5);
+        Assert.False(Shown(31));
+
+        boss.CheckDamage(boss.damagetolerance);
+        run.Frame();
+        Assert.True(Shown(31), "The shield rose without its bubble.");
+
+        run.Frames((int)((boss.shieldDuration + 12f) / LevelRun.Step));
+        Assert.False(Shown(31));
+        boss.CheckDamage(boss.damagetolerance);
+        run.Frame();
+        Assert.False(Shown(31), "The bubble came again at the second shield.");
+    }
+
+    /// <summary>
     /// On the levels where foes stand near a bubble's place, every frame after it pops up: no bubble on screen covers
     /// another or the health bar of a foe in view.
     /// </summary>
     [Theory]
     [InlineData(11, "TutoGolemBubble", 29)]
     [InlineData(12, "TutoEmberBubble", 30)]
-    [InlineData(15, "TutoBossBubble", 31)]
     public void ABubbleOnTheWay_NeverCoversAnotherBubbleOrAHealthBar(int level, string trigger, int id)
     {
         using var run = new LevelRun(level);
