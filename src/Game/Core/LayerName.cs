@@ -14,4 +14,7 @@ public class LayerName
 
     /// <summary>False: bodies on this layer pass through one another (shots that must not stop each other in flight).</summary>
     public bool solidToItself = true;
+
+    /// <summary>Names of other layers whose bodies this layer's bodies pass through (fallen debris and a rolling ball).</summary>
+    public string[] passesThrough = [];
 }

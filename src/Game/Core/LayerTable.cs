@@ -23,7 +23,7 @@ public class LayerTable : DataAsset
     }
 
     /// <summary>Names every layer of this table in the engine's layer list.</summary>
-    /// <exception cref="ContentException">A layer number is out of range or a name already stands for another layer.</exception>
+    /// <exception cref="ContentException">A layer number is out of range, a name already stands for another layer, or a layer passes through one the table does not name.</exception>
     public void Define()
     {
         for (int i = 0; i < layers.Length; i++)
@@ -38,11 +38,22 @@ public class LayerTable : DataAsset
                 throw new ContentException(ResourcePath + ".json", $"fields.layers[{i}]", e.Message, e);
             }
         }
+        for (int i = 0; i < layers.Length; i++)
+        {
+            string[] others = layers[i].passesThrough;
+            for (int j = 0; j < others.Length; j++)
+            {
+                if (Layers.NameToLayer(others[j]) < 0)
+                {
+                    throw new ContentException(ResourcePath + ".json", $"fields.layers[{i}].passesThrough[{j}]", $"no layer is named \"{others[j]}\".");
+                }
+            }
+        }
     }
 
     /// <summary>
     /// Lets bodies pass through the layers this table marks as not solid, and through each other on the layers it
-    /// marks as not solid to themselves, in <paramref name="physics"/>'s world.
+    /// marks as not solid to themselves, and through the layers each one passes through, in <paramref name="physics"/>'s world.
     /// </summary>
     public void ApplyCollisions(PhysicsSystem physics)
     {
@@ -51,6 +62,11 @@ public class LayerTable : DataAsset
             if (!layers[i].solidToItself)
             {
                 physics.SetLayerCollision(layers[i].layer, layers[i].layer, false);
+            }
+            string[] others = layers[i].passesThrough;
+            for (int j = 0; j < others.Length; j++)
+            {
+                physics.SetLayerCollision(layers[i].layer, Layers.NameToLayer(others[j]), false);
             }
             if (layers[i].solid)
             {

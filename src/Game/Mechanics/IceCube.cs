@@ -110,7 +110,7 @@ public class IceCube : Interactable
         Vector3 heading = flat / length;
         float half = Transform.LocalScale.X * 0.5f;
         Vector3 front = Transform.Position + heading * (half + 0.02f);
-        int solid = Layers.GetMask("Default", "Rebuildable");
+        int solid = Layers.GetMask("Default", "Rebuildable", "Ball", "Debris");
         // Its middle and just above its foot, so neither a wall nor a low kerb is shoved through.
         if (Physics.Raycast(front, heading, length + 0.05f, solid, QueryTriggerInteraction.Ignore)
             || Physics.Raycast(front - new Vector3(0f, half - 0.15f, 0f), heading, length + 0.05f, solid, QueryTriggerInteraction.Ignore))

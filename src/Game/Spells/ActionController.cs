@@ -218,7 +218,7 @@ public class ActionController : QVBehaviour
     private bool HasRoomForIceCube(Vector3 position)
     {
         float reach = iceCube.Transform.LocalScale.X * 0.5f * MathF.Sqrt(2f);
-        int solid = Layers.GetMask("Default", "Rebuildable", "Player");
+        int solid = Layers.GetMask("Default", "Rebuildable", "Player", "Ball", "Debris");
         return Physics.OverlapSphereNonAlloc(position, reach, _blockers, solid, QueryTriggerInteraction.Ignore) == 0;
     }
 
