@@ -62,6 +62,7 @@ public class TutorialBubble : QVBehaviour
         string text = useInnerText ? textDisplay.Content : textToWrite;
         GameObject.SetActive(true);
         animator.Enabled = true;
+        textDisplay.Enabled = true;
         animator.Rebind();
         // A shrink still running (the HUD closes every bubble as it starts) would switch the bubble off when it ends.
         Transform.KillTweens();
@@ -87,6 +88,8 @@ public class TutorialBubble : QVBehaviour
     public void KillBubble()
     {
         animator.Enabled = false;
+        // The shrink narrows the box faster than the text can be read, and text wrapped into it spills out.
+        textDisplay.Enabled = false;
         Transform.TweenScale(Folded, PopDuration).SetEase(Ease.InBack).OnComplete(_deactivate ??= Deactivate);
     }
 

@@ -84,11 +84,17 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(100, bubble.textDisplay.VisibleCharacterCount);
         _game.Run(3.8f);
         Assert.True(bubble.animator.Enabled);
+        Assert.True(bubble.textDisplay.IsActiveAndEnabled);
         _game.Run(0.25f);
         Assert.False(bubble.animator.Enabled);
         Assert.True(Shown(bubble));
+        // While the box shrinks its text would wrap into ever fewer columns and spill out of it.
+        Assert.False(bubble.textDisplay.IsActiveAndEnabled);
         _game.Run(1f);
         Assert.False(Shown(bubble));
+
+        Game.bubbleTutoManager!.PlayBubble(1);
+        Assert.True(bubble.textDisplay.IsActiveAndEnabled);
     }
 
     /// <summary>A bubble closes at its duration or four seconds after its typing ends, whichever is later.</summary>
