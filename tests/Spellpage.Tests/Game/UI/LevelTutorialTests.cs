@@ -123,6 +123,88 @@ public sealed class LevelTutorialTests
     }
 
     /// <summary>
+    /// A bubble that teaches a step is still up long after it has been read while the step is not done, and closes
+    /// once it is: the wizard set down where the step is done (a place past it, or the exit), or the level's object
+    /// that the step changes shown or taken. A bubble opened on the way is opened by setting the wizard down in its
+    /// volume; a null opener is the level's start bubble.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, null, "StepWalk")]
+    [InlineData(1, 2, "TutoJumpBubble", "StepJumpGap")]
+    [InlineData(1, 3, "TutoExitBubble", "StepExit")]
+    [InlineData(2, 4, null, "StepTurnRound")]
+    [InlineData(2, 24, "TutoTurnBubble", "StepJumpToExit")]
+    [InlineData(3, 5, null, "StepTakePage")]
+    [InlineData(3, 6, "TutoPageBubble", "StepJumpGap")]
+    [InlineData(4, 7, null, "StepThroughGate")]
+    [InlineData(5, 8, null, "StepThroughPass")]
+    [InlineData(6, 9, null, "StepThroughDoorway")]
+    [InlineData(7, 10, null, "StepClimbCliff")]
+    [InlineData(8, 11, null, "StepTakePage")]
+    [InlineData(8, 25, "TutoStarBubble", "StepCrossBridge")]
+    [InlineData(8, 36, "TutoTorchBubble", "StepThroughGate")]
+    [InlineData(9, 12, null, "StepWalkUpToKey")]
+    [InlineData(9, 26, "TutoWoodenKeyBubble", "GoldenKey")]
+    [InlineData(9, 27, "TutoKeyGateBubble", "StepThroughKeyGate")]
+    [InlineData(10, 13, null, "StepThroughDoor")]
+    [InlineData(10, 28, "TutoButtonBubble", "StepThroughDoor")]
+    [InlineData(12, 15, null, "Bat/Key")]
+    [InlineData(12, 30, "TutoEmberBubble", "Bat/Key")]
+    [InlineData(13, 16, null, "StepPastTraps")]
+    [InlineData(16, 19, null, "StepClearLedge")]
+    [InlineData(16, 32, "TutoWindBubble", "StepClearLedge")]
+    [InlineData(16, 39, "TutoButtonBubble", "StepThroughGate")]
+    [InlineData(17, 37, "TutoTroughBubble", "StepThroughDoor")]
+    [InlineData(18, 21, null, "StepPastBrambles")]
+    [InlineData(18, 34, "TutoEarthBubble", "StepPastBrambles")]
+    [InlineData(19, 22, null, "StepThroughGate")]
+    [InlineData(19, 35, "TutoThunderBubble", "StepThroughGate")]
+    [InlineData(19, 38, "TutoPlatformBubble", "StepCrossChasm")]
+    public void ABubbleTeachingAStep_StaysUpUntilTheStepIsDone(int level, int id, string? opener, string step)
+    {
+        using var run = new LevelRun(level);
+        if (opener != null)
+        {
+            SetDownIn(opener);
+            run.Frames(5);
+        }
+        Assert.True(Bubble(id).IsShown, $"Bubble {id} did not open.");
+
+        run.Frames((int)(10f / LevelRun.Step));
+        Assert.True(Bubble(id).IsShown, $"Bubble {id} closed before its step was done.");
+
+        Transform done = LevelRun.Part(step);
+        if (done.GameObject.GetComponent<Spellpage.Key>() is Spellpage.Key key)
+        {
+            if (done.GameObject.ActiveSelf)
+            {
+                key.Collect();
+            }
+            else
+            {
+                done.GameObject.SetActive(true);
+            }
+        }
+        else
+        {
+            SetDownIn(step);
+        }
+        for (int i = 0; i < 150 && Shown(id); i++)
+        {
+            run.Frame();
+        }
+        Assert.False(Shown(id), $"Bubble {id} stayed up after its step was done.");
+    }
+
+    /// <summary>Puts the wizard's feet just under the floating volume <paramref name="name"/>, so he stands in it.</summary>
+    private static void SetDownIn(string name)
+    {
+        Transform volume = LevelRun.Part(name);
+        float height = volume.GameObject.GetComponent<BoxCollider>()!.Size.Y;
+        LevelRun.Player.character.GetComponent<Rigidbody>()!.MovePosition(volume.Position - new Vector3(0f, height / 2f + 0.2f, 0f));
+    }
+
+    /// <summary>
     /// On the levels where foes stand near a bubble's place, every frame after it pops up: no bubble on screen covers
     /// another or the health bar of a foe in view.
     /// </summary>

@@ -22,6 +22,9 @@ public sealed class TutorialTests : IDisposable
 
     private static Spellpage.Game Game => BootedGame.Game;
 
+    /// <summary>A bubble number no step of the booted level holds up, so its bubble closes on its reading time alone.</summary>
+    private const int Plain = 40;
+
     /// <summary>A manager of fresh bubbles with these numbers and texts, in that order, put in the game's slot.</summary>
     private static TutorialBubble[] Bubbles(params (int Id, string Text)[] bubbles)
     {
@@ -68,10 +71,10 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void APlayedBubble_SpringsOpen_TypesItsText_AndClosesFourSecondsAfterTheTypingEnds()
     {
-        TutorialBubble[] bubbles = Bubbles((1, new string('a', 100)));
+        TutorialBubble[] bubbles = Bubbles((Plain, new string('a', 100)));
         TutorialBubble bubble = bubbles[0];
 
-        Game.bubbleTutoManager!.PlayBubble(1);
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         Assert.True(Shown(bubble));
         Assert.True(bubble.animator.Enabled);
         Assert.Equal(new Vector3(0f, 1f, 1f), bubble.Transform.LocalScale);
@@ -106,10 +109,10 @@ public sealed class TutorialTests : IDisposable
     [InlineData(100, 8f, 8f)]
     public void ABubbleStaysUp_ItsDurationOrFourSecondsAfterItsTyping_WhicheverIsLonger(int letters, float duration, float closesAt)
     {
-        TutorialBubble bubble = Bubbles((1, new string('a', letters)))[0];
+        TutorialBubble bubble = Bubbles((Plain, new string('a', letters)))[0];
         bubble.duration = duration;
 
-        Game.bubbleTutoManager!.PlayBubble(1);
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         _game.Run(closesAt - 0.1f);
         Assert.True(bubble.animator.Enabled);
         _game.Run(0.2f);
@@ -266,8 +269,8 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void ABubble_WaitsWhileTheGameIsPaused()
     {
-        TutorialBubble bubble = Bubbles((1, "Hello"))[0];
-        Game.bubbleTutoManager!.PlayBubble(1);
+        TutorialBubble bubble = Bubbles((Plain, "Hello"))[0];
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         _game.World.Clock.TimeScale = 0f;
 
         _game.Run(20f);
@@ -281,9 +284,9 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void AnEmptyBubble_TypesNothing_AndStillClosesAfterItsDuration()
     {
-        TutorialBubble bubble = Bubbles((1, ""))[0];
+        TutorialBubble bubble = Bubbles((Plain, ""))[0];
 
-        Game.bubbleTutoManager!.PlayBubble(1);
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         _game.Frame();
         Assert.Equal("", bubble.textDisplay.Content);
 
@@ -311,11 +314,11 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void PlayingAgainAfterTheTyping_RestartsTheBubble_WithAFreshDuration()
     {
-        TutorialBubble bubble = Bubbles((1, "Walk on"))[0];
-        Game.bubbleTutoManager!.PlayBubble(1);
+        TutorialBubble bubble = Bubbles((Plain, "Walk on"))[0];
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         _game.Run(4f);
 
-        Game.bubbleTutoManager.PlayBubble(1);
+        Game.bubbleTutoManager.PlayBubble(Plain);
         Assert.Equal(0, bubble.textDisplay.VisibleCharacterCount);
         Assert.Equal("Walk on", bubble.textDisplay.Content);
         _game.Run(4f);
@@ -327,13 +330,13 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void ABubblePlayedWhileItStillShrinksClosed_StaysOpenForItsDuration()
     {
-        TutorialBubble bubble = Bubbles((1, "Jump!"))[0];
-        Game.bubbleTutoManager!.PlayBubble(1);
+        TutorialBubble bubble = Bubbles((Plain, "Jump!"))[0];
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         _game.Run(1.5f);
         bubble.KillBubble();
         _game.Run(0.4f);
 
-        Game.bubbleTutoManager.PlayBubble(1);
+        Game.bubbleTutoManager.PlayBubble(Plain);
         _game.Run(1f);
 
         Assert.True(Shown(bubble));
