@@ -96,7 +96,7 @@ public sealed class TutorialTests : IDisposable
         _game.Run(1f);
         Assert.False(Shown(bubble));
 
-        Game.bubbleTutoManager!.PlayBubble(1);
+        Game.bubbleTutoManager!.PlayBubble(Plain);
         Assert.True(bubble.textDisplay.IsActiveAndEnabled);
     }
 
