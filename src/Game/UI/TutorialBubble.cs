@@ -23,6 +23,9 @@ public class TutorialBubble : QVBehaviour
 
     private static readonly Vector3 Folded = new(0f, 1f, 1f);
 
+    // The share of its width a closing bubble keeps its text down to.
+    private const float ClosingTextWidth = 0.9f;
+
     public int ID;
 
     /// <summary>The shortest time, in seconds, from opening to the start of closing.</summary>
@@ -84,12 +87,20 @@ public class TutorialBubble : QVBehaviour
         }
     }
 
+    public override void OnUpdate()
+    {
+        // Text wrapped into a box narrowing as it closes spills out of it in ever fewer columns: once the box has
+        // visibly begun to fold, the text goes.
+        if (!animator.Enabled && textDisplay.Enabled && Transform.LocalScale.X < ClosingTextWidth)
+        {
+            textDisplay.Enabled = false;
+        }
+    }
+
     /// <summary>Stops the idle animation and shrinks the bubble away; it is deactivated when the shrink ends.</summary>
     public void KillBubble()
     {
         animator.Enabled = false;
-        // The shrink narrows the box faster than the text can be read, and text wrapped into it spills out.
-        textDisplay.Enabled = false;
         Transform.TweenScale(Folded, PopDuration).SetEase(Ease.InBack).OnComplete(_deactivate ??= Deactivate);
     }
 

@@ -91,9 +91,14 @@ public sealed class TutorialTests : IDisposable
         _game.Run(0.25f);
         Assert.False(bubble.animator.Enabled);
         Assert.True(Shown(bubble));
-        // While the box shrinks its text would wrap into ever fewer columns and spill out of it.
+        // The text stays while the box is nearly whole, and goes once it folds: wrapped into ever fewer columns, it
+        // would spill out of the box.
+        Assert.True(bubble.textDisplay.IsActiveAndEnabled);
+        _game.Run(0.75f);
+        Assert.True(Shown(bubble));
+        Assert.True(bubble.Transform.LocalScale.X < 0.9f);
         Assert.False(bubble.textDisplay.IsActiveAndEnabled);
-        _game.Run(1f);
+        _game.Run(0.25f);
         Assert.False(Shown(bubble));
 
         Game.bubbleTutoManager!.PlayBubble(Plain);
