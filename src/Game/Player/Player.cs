@@ -154,7 +154,7 @@ public class Player : QVBehaviour
 
     /// <summary>
     /// Walking keys in the order forward, back, right, left, so the last held one wins; a release stops the wizard.
-    /// Jump and cast are read in every state; the page keys only in play, where the HUD shows the page buttons.
+    /// Jump is read in every state; cast and the page keys only in play, where the HUD shows their buttons.
     /// </summary>
     private void ReadKeyboard()
     {
@@ -179,7 +179,9 @@ public class Player : QVBehaviour
         {
             character.Jump();
         }
-        if (Controls.Pressed(ControlAction.Cast))
+        // Only in play: a cast behind the home screen hurt the level's foes before the try began, and a boss
+        // worn down from the menu started its fight shielded.
+        if (game.state == States.Playing && Controls.Pressed(ControlAction.Cast))
         {
             game.actionController.CastPower();
         }

@@ -145,6 +145,25 @@ public sealed class BossLevelTests
     }
 
     /// <summary>A boss level with every page the levels before it hand out.</summary>
+    [Fact]
+    public void TheCastKeyBehindTheHomeScreen_DoesNotHurtTheBoss_BeforeTheFightBegins()
+    {
+        using var run = BossRun(15);
+        LevelRun.Game.state = States.Home;
+        run.Frame();
+        Enemy boss = Boss(seed: 1);
+        run.Face(boss.Transform.Position);
+
+        for (int press = 0; press < 8; press++)
+        {
+            run.Tap(Key.N);
+            run.Frames(30);
+        }
+
+        Assert.Equal(boss.enemyStats.health, boss.CurrentHealth);
+        Assert.False(boss.shielded);
+    }
+
     private static LevelRun BossRun(int level, float homeSeconds = 0f, int playFrames = 25) =>
         new(level, unlockedPages: level == 15 ? 3 : 7, map: "Map" + (level - 1), homeSeconds: homeSeconds, playFrames: playFrames);
 
