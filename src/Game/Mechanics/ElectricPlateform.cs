@@ -10,9 +10,11 @@ namespace Spellpage;
 /// point, so sending it empty never strands him on the near side.
 /// </summary>
 /// <remarks>
-/// The platform is a kinematic body driven through the physics. Friction alone would let it slide out from under
-/// the wizard, who walks by placing his body, so while it travels the wizard standing on its top is given the
-/// platform's own velocity each physics step; his walking adds to it.
+/// The platform is a kinematic body moved by the physics step itself, its course timed in physics time, so it and
+/// the wizard riding it move together whatever the frame rate: moved in frame time, a slow frame would leap it a
+/// long way in one step and leave him behind. Friction alone would let it slide out from under the wizard, who
+/// walks by placing his body, so each step of its travel the wizard standing on its top is given the platform's
+/// own velocity; his walking adds to it.
 /// </remarks>
 public class ElectricPlateform : ElectricActivatable
 {
@@ -35,16 +37,14 @@ public class ElectricPlateform : ElectricActivatable
 
     private Rigidbody? _rb;
     private BoxCollider? _top;
-    private Vector3 _target;
-    private bool _travelling;
-
-    /// <summary>The tween has ended but the body still owes its last move.</summary>
-    private bool _settling;
     private Vector3 _start;
-    private Action<Vector3>? _place;
-    private Action? _arrive;
+    private Vector3 _from;
+    private Vector3 _to;
+    private Vector3 _at;
+    private float _travelled;
+    private bool _travelling;
+    private bool _homeward;
     private Action? _comeBack;
-    private Action? _back;
 
     public override void OnStart()
     {
@@ -60,65 +60,60 @@ public class ElectricPlateform : ElectricActivatable
     {
         if (endPos != null)
         {
-            Travel(endPos.Position, _arrive ??= Arrive);
+            Travel(endPos.Position, homeward: false);
         }
     }
 
-    private void Travel(Vector3 to, Action done)
+    private void Travel(Vector3 to, bool homeward)
     {
-        _place ??= Place;
-        _target = Transform.Position;
+        _from = Transform.Position;
+        _at = _from;
+        _to = to;
+        _travelled = 0f;
+        _homeward = homeward;
         _travelling = true;
-        World!.GetSystem<TweenSystem>().To(Transform, () => Transform.Position, _place, to, TravelDuration)
-            .SetEase(Ease.InOutBack).OnComplete(done);
         PlayReactionSound("PlatformMove");
     }
 
     public override void OnFixedUpdate()
     {
-        if (_rb == null || !_rb.IsKinematic || !(_travelling || _settling))
+        if (!_travelling)
         {
             return;
         }
-        _rb.MovePosition(_target);
-        Carry((_target - _rb.Position) / Time.FixedDeltaTime);
-        if (!_travelling)
+        float dt = Time.FixedDeltaTime;
+        _travelled = MathF.Min(_travelled + dt, TravelDuration);
+        Vector3 next = Vector3.Lerp(_from, _to, Eases.Evaluate(Ease.InOutBack, _travelled / TravelDuration));
+        if (_rb != null && _rb.IsKinematic)
         {
-            _settling = false;
+            _rb.MovePosition(next);
+        }
+        else
+        {
+            Transform.Position = next;
+        }
+        Carry((next - _at) / dt);
+        _at = next;
+        if (_travelled >= TravelDuration)
+        {
+            _travelling = false;
+            Arrive();
         }
     }
 
     private void Arrive()
     {
-        Settle();
-        if (returnsForRider && !RiderOnTop(out _))
+        if (_homeward)
+        {
+            rearm?.Rearm();
+        }
+        else if (returnsForRider && !RiderOnTop(out _))
         {
             World!.GetSystem<TweenSystem>().CallAfter(ReturnDelay, _comeBack ??= ComeBack).SetTarget(this);
         }
     }
 
-    private void ComeBack() => Travel(_start, _back ??= Back);
-
-    private void Back()
-    {
-        Settle();
-        rearm?.Rearm();
-    }
-
-    private void Settle()
-    {
-        _travelling = false;
-        _settling = true;
-    }
-
-    private void Place(Vector3 position)
-    {
-        _target = position;
-        if (_rb == null || !_rb.IsKinematic)
-        {
-            Transform.Position = position;
-        }
-    }
+    private void ComeBack() => Travel(_start, homeward: true);
 
     private void Carry(Vector3 velocity)
     {

@@ -308,6 +308,28 @@ public sealed class ElementLevelPlaythroughTests
         run.RunUntil(() => run.Won, 300, "the exit is reached");
     }
 
+    [Theory]
+    [InlineData(15)]
+    [InlineData(5)]
+    public void Level19_AtALowFrameRate_ThePlatformStillCarriesTheWizardAcross(int framesPerSecond)
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
+        ChargePoint platformCharge = LevelRun.Part<ChargePoint>("PlatformCharge");
+        run.RunUntil(() => Feet.Z > 2f, 200, "the page is collected");
+        StrikeUntilFull(run, gateCharge, new Vector3(0f, 1.75f, 0f), 3);
+        run.Frames(110);
+        run.RunTo(new Vector3(0f, 0f, 18.7f), "the wizard stands on the platform");
+        run.Frames(20);
+
+        // A slow machine: each frame owes several physics steps.
+        run.FrameTime = 1f / framesPerSecond;
+        StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
+        run.Until(() => At("Platform").Z > 26.1f, 100, "the platform reaches the far shore");
+        run.Frames(framesPerSecond);
+        Assert.True(Feet.Z > 24.5f && Feet.Y > -0.5f, $"The wizard rode the platform across, at {Feet}.");
+    }
+
     [Fact]
     public void Level19_ThePlatformSentAcrossEmpty_ComesBackForTheWizard_WhoThenRidesItToTheExit()
     {
@@ -323,7 +345,7 @@ public sealed class ElementLevelPlaythroughTests
         StrikeUntilFull(run, platformCharge, new Vector3(0f, 1.75f, 0f), 2);
         run.Until(() => At("Platform").Z > 26.1f, 150, "the empty platform crosses");
         run.Until(() => Vector3.Distance(At("Platform"), moored) < 0.01f, 250, "the platform comes back to its mooring");
-        Assert.False(platformCharge.FullyCharged);
+        run.Until(() => !platformCharge.FullyCharged, 5, "the platform's charge point is ready again once it is moored");
 
         run.RunTo(moored, "the wizard stands on the platform");
         run.Frames(20);

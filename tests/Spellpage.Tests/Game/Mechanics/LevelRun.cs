@@ -90,9 +90,12 @@ internal sealed class LevelRun : IDisposable
         Assert.Equal(power, Player.currentPower);
     }
 
-    public void Frame() => World.Step(Step);
+    /// <summary>Real seconds of each frame; one physics step unless a test plays at a lower frame rate.</summary>
+    public float FrameTime { get; set; } = Step;
 
-    public void Frames(int count) => World.StepFrames(count, Step);
+    public void Frame() => World.Step(FrameTime);
+
+    public void Frames(int count) => World.StepFrames(count, FrameTime);
 
     public void Hold(Key key) => World.GetSystem<InputSystem>().SetKey(key, true);
 
