@@ -9,7 +9,9 @@ namespace Spellpage;
 /// </summary>
 /// <remarks>
 /// Holds at most one captive: while it has one, other captives are ignored. During the one-second capture the
-/// bubble is held still (<see cref="isStop"/>), so the blow that delivered it does not carry it away.
+/// bubble is held still (<see cref="isStop"/>), so the blow that delivered it does not carry it away. A bubble that
+/// feels no gravity floats on for ever, so one blown out over the void with a captive bursts there: what it held
+/// drops out of the level (a dark block regrows where it started) instead of drifting off with it for good.
 /// </remarks>
 public class DarkShield : QVBehaviour
 {
@@ -17,6 +19,12 @@ public class DarkShield : QVBehaviour
     private const float BubbleScale = 2f;
     private const float BlockShrink = 0.25f;
     private const float EnemyShrink = 0.5f;
+
+    /// <summary>How far below a floating bubble ground must lie for it to count as over the level.</summary>
+    private const float GroundReach = 12f;
+
+    /// <summary>Seconds a bubble with a captive lasts over the void before it bursts.</summary>
+    private const float OverVoidLifetime = 0.75f;
 
     /// <summary>The captive, none at first.</summary>
     public GameObject? myGo;
@@ -32,9 +40,20 @@ public class DarkShield : QVBehaviour
 
     private Action? _stopHolding;
     private Action? _takeBlock;
+    private float _overVoidFor;
+
+    /// <summary>
+    /// Burst and waiting for the end of the frame to go. Its captive, freed inside it, would otherwise be swallowed
+    /// again by the next physics step of a slow frame and vanish with it, or hang in the air as a speck.
+    /// </summary>
+    private bool _burst;
 
     public override void OnCollisionEnter(Collision collision)
     {
+        if (_burst)
+        {
+            return;
+        }
         Enemy? enemy = collision.GameObject.GetComponent<Enemy>();
         if (enemy != null)
         {
@@ -55,7 +74,7 @@ public class DarkShield : QVBehaviour
 
     public override void OnFixedUpdate()
     {
-        if (myRigidbody == null)
+        if (myRigidbody == null || _burst)
         {
             return;
         }
@@ -69,6 +88,20 @@ public class DarkShield : QVBehaviour
         {
             myRigidbody.Velocity = Vector3.Zero;
             myRigidbody.AngularVelocity = Vector3.Zero;
+        }
+        else if (myGo != null)
+        {
+            BurstOverTheVoid();
+        }
+    }
+
+    private void BurstOverTheVoid()
+    {
+        bool overGround = Physics.Raycast(Transform.Position, -Vector3.UnitY, GroundReach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        _overVoidFor = overGround ? 0f : _overVoidFor + Time.FixedDeltaTime;
+        if (_overVoidFor >= OverVoidLifetime)
+        {
+            Burst();
         }
     }
 
@@ -127,6 +160,7 @@ public class DarkShield : QVBehaviour
     /// <summary>Lets the captive fall free under the level and removes the bubble.</summary>
     private void Burst()
     {
+        _burst = true;
         if (myGo != null)
         {
             // A capture still under way ends at once, so the captive drops at its captive size and stays where it is.

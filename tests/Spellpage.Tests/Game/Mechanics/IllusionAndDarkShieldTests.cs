@@ -8,6 +8,14 @@ public sealed class IllusionAndDarkShieldTests
 {
     private readonly MechanicsScene _scene = new();
 
+    public IllusionAndDarkShieldTests()
+    {
+        // Ground well below the pieces, as a level has: a bubble with a captive over nothing at all bursts.
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = MechanicsScene.Origin - new Vector3(0f, 6f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+    }
+
     private static Vector3 At(float x) => MechanicsScene.Origin + new Vector3(x, 0f, 0f);
 
     private static readonly PropertyBlock Block = new();
