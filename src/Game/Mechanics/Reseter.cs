@@ -39,6 +39,13 @@ public class Reseter : QVBehaviour
         Rigidbody? body = ball.GameObject.GetComponent<Rigidbody>();
         if (body != null)
         {
+            // Gravity stays off from the shrink to the end of the regrowth: a piece without it is being reset
+            // already, by a volume it drifted through on its way here, and a second reset running alongside
+            // would shrink it again as it regrows.
+            if (!body.UseGravity)
+            {
+                return;
+            }
             body.UseGravity = false;
         }
 
@@ -50,6 +57,8 @@ public class Reseter : QVBehaviour
         {
             newPlant.TweenScale(plantTransform.LocalScale, PlantGrowDuration);
             ball.Position = ballTransform.Position;
+            // Upright as at its reset point: a block tipped over by its fall would regrow into what it sits on.
+            ball.Rotation = ballTransform.Rotation;
             // Still moving as it was when it fell in, it would drift off its start again and again.
             if (body != null)
             {

@@ -123,6 +123,48 @@ public sealed class ElementLevelPlaythroughTests
         FadeTheWallAndCrossTheGhostBridge(run);
     }
 
+    [Fact]
+    public void Level17_TheGolemsBubbleBlownOutOverTheVoid_BurstsThere_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        Enemy golem = LevelRun.Part<Enemy>("Golem");
+        TrapTheGolem(run);
+        DarkShield bubble = golem.Transform.Parent!.GameObject.GetComponent<DarkShield>()!;
+        run.Until(() => !bubble.isStop, 100, "the capture is over");
+
+        run.RunTo(new Vector3(-0.5f, 0f, 7.5f), "the wizard stands west of the trapped golem");
+        run.Face(bubble.Transform.Position);
+        TurnTo(LevelRun.Player, Powers.Wind);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 250, "the bubble blown out over the void bursts");
+        run.Until(() => golem.Transform.Position.Y < -5f, 150, "the golem falls out of the level");
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
+    [Fact]
+    public void Level17_TheBlocksBubbleBlownOutOverTheVoid_BurstsThere_TheBlockRegrowsOnItsPillar_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+        DarkShield bubble = SwallowTheBlock(run, block);
+
+        run.RunTo(new Vector3(-0.5f, 0f, 6.5f), "the wizard stands east of the pillar");
+        run.Face(bubble.Transform.Position);
+        TurnTo(LevelRun.Player, Powers.Wind);
+        run.Cast();
+        run.Until(() => !bubble.GameObject.IsAlive, 600, "the bubble blown out over the void bursts");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f && block.Transform.Position.Y > 2f, 400, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
     /// <summary>Takes the dark page and traps the sleeping golem in a bubble from out of its waking distance.</summary>
     private static void TrapTheGolem(LevelRun run)
     {
