@@ -54,10 +54,16 @@ public partial class Character : QVBehaviour
     /// <summary>Walking speed, units per second.</summary>
     [Authored] private float _speed = 10f;
 
-    /// <summary>Forward input at or above which the wizard sprints.</summary>
+    /// <summary>Forward input at or above which the wizard sprints, once it has been held for the run-up.</summary>
     [Authored] private float _sprintThreshold = 0.75f;
 
     [Authored] private float _sprintSpeed = 15f;
+
+    /// <summary>
+    /// Seconds the forward input must stay at or above <see cref="_sprintThreshold"/> before the sprint begins: a
+    /// player walking up to an edge is still at a walk there, and only a long straight run speeds up.
+    /// </summary>
+    [Authored] private float _sprintRunUp = 0f;
 
     /// <summary>Layers that count as wall and ground.</summary>
     [Authored] private int _layerMaskCharacter = Physics.DefaultRaycastLayers;
@@ -93,6 +99,9 @@ public partial class Character : QVBehaviour
 
     private Vector3 _direction;
     private float _currentSpeed;
+
+    // Seconds the forward input has stayed at or above the sprint threshold.
+    private float _runUp;
     private float _lastJumpedTime;
     private float _lastGroundedTime;
     private string? _soundKey;
@@ -117,11 +126,12 @@ public partial class Character : QVBehaviour
 
     /// <summary>
     /// Takes this physics step's stick or arrow input (x right, y forward, each -1..1). Only the forward part can
-    /// sprint; the direction keeps the input's length, so a half-deflected stick walks at half speed.
+    /// sprint, after the run-up; the direction keeps the input's length, so a half-deflected stick walks at half speed.
     /// </summary>
     public void HandleInput(Vector2 directionInput)
     {
-        if (directionInput.Y < _sprintThreshold)
+        _runUp = directionInput.Y < _sprintThreshold ? 0f : _runUp + Time.FixedDeltaTime;
+        if (directionInput.Y < _sprintThreshold || _runUp < _sprintRunUp)
         {
             _currentSpeed = _speed;
             animator.Speed = 1f;

@@ -19,7 +19,7 @@ public class Player : QVBehaviour
     /// <summary>Share of full input a walking key gives at the moment it goes down.</summary>
     private const float KeyStartInput = 0.15f;
 
-    /// <summary>Seconds a walking key is held before it gives full input, and with it the sprint.</summary>
+    /// <summary>Seconds a walking key is held before it gives full input: the full walk.</summary>
     private const float KeyRampTime = 0.35f;
 
     public Character character = null!;
@@ -163,7 +163,7 @@ public class Player : QVBehaviour
             return;
         }
         // A key is all or nothing, unlike the stick: it walks in from a slow start, so a tap is a short step and a
-        // hold comes up to the full walk and then the sprint. The motor's speed follows the input's length.
+        // hold comes up to the full walk (and, held on, to the motor's sprint). The motor's speed follows the input's length.
         float share = KeyStartInput + (1f - KeyStartInput) * Math.Min(_keyWalkTime / KeyRampTime, 1f);
         bool walking = ReadWalk(ControlAction.WalkForward, new Vector2(0f, share));
         walking |= ReadWalk(ControlAction.WalkBack, new Vector2(0f, -share));

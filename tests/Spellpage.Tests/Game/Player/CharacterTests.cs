@@ -22,19 +22,24 @@ public sealed class CharacterTests : IDisposable
         _scene.Play();
     }
 
+    /// <summary>Full forward input walks through the 1.5 s run-up and sprints after it; anything short of it only walks.</summary>
     [Theory]
-    [InlineData(0f, 1f, 15f, 1.25f)]
-    [InlineData(0f, 0.75f, 15f, 1.25f)]
-    [InlineData(0f, 0.74f, 10f, 1f)]
-    [InlineData(1f, 0f, 10f, 1f)]
-    [InlineData(0f, 0.5f, 10f, 1f)]
-    [InlineData(-0.3f, -0.4f, 10f, 1f)]
-    public void Stick_SprintsOnlyOnForwardInput_AndWalksAtTheInputsShareOfTheSpeed(float x, float y, float speed, float pace)
+    [InlineData(0f, 1f, 3, 6.5f, 1f)]
+    [InlineData(0f, 1f, 80, 10f, 1.25f)]
+    [InlineData(0f, 0.75f, 80, 10f, 1.25f)]
+    [InlineData(0f, 0.74f, 80, 6.5f, 1f)]
+    [InlineData(1f, 0f, 80, 6.5f, 1f)]
+    [InlineData(0f, 0.5f, 3, 6.5f, 1f)]
+    [InlineData(-0.3f, -0.4f, 3, 6.5f, 1f)]
+    public void Stick_SprintsOnlyOnForwardInputAfterTheRunUp_AndWalksAtTheInputsShareOfTheSpeed(float x, float y, int heldFrames, float speed, float pace)
     {
-        PlaceOnFloorAndPlay();
+        // Wide enough for the run-up and a second of sprint.
+        _scene.Box("Field", new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f));
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
         var input = new Vector2(x, y);
         WizardScene.PushStick(input);
-        _scene.Frames(3);
+        _scene.Frames(heldFrames);
         Vector3 start = WizardScene.Feet;
 
         _scene.Frames(50);
@@ -72,8 +77,10 @@ public sealed class CharacterTests : IDisposable
         _scene.Frames(25);
         int walking = Steps() - standing;
 
-        int before = Steps();
+        // Past the run-up before counting.
         _scene.Hold(Key.Up);
+        _scene.Frames(100);
+        int before = Steps();
         _scene.Frames(100);
         int sprinting = Steps() - before;
 

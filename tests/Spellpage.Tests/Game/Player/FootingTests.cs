@@ -28,7 +28,7 @@ public sealed class FootingTests : IDisposable
     [Theory]
     [InlineData(Key.Up, 5, 0.1f, 0.35f)]
     [InlineData(Key.Up, 10, 0.4f, 0.8f)]
-    [InlineData(Key.Up, 25, 3.8f, 5.2f)]
+    [InlineData(Key.Up, 25, 1.9f, 2.6f)]
     [InlineData(Key.Right, 10, 0.4f, 0.8f)]
     [InlineData(Key.Down, 10, 0.4f, 0.8f)]
     public void AKeyTap_StepsAShortDistance_ThatGrowsWithItsLength_AndIsTheSameEveryTime(Key key, int frames, float least, float most)
@@ -53,7 +53,7 @@ public sealed class FootingTests : IDisposable
     }
 
     [Fact]
-    public void AHeldKey_ComesUpToTheSprint()
+    public void AHeldKey_ComesUpToTheWalk_AndSprintsOnlyAfterTheRunUp()
     {
         _scene.Floor();
         _scene.PlaceWizard(Vector3.Zero);
@@ -62,10 +62,17 @@ public sealed class FootingTests : IDisposable
         _scene.Frames(30);
         Vector3 start = WizardScene.Feet;
 
+        _scene.Frames(25);
+
+        Assert.Equal(6.5f, Character.CurrentSpeed);
+        Assert.Equal(6.5f * 0.5f, WizardScene.Feet.Z - start.Z, 0.1f);
+
+        _scene.Frames(50);
+        start = WizardScene.Feet;
         _scene.Frames(50);
 
-        Assert.Equal(15f, Character.CurrentSpeed);
-        Assert.Equal(15f, WizardScene.Feet.Z - start.Z, 0.1f);
+        Assert.Equal(10f, Character.CurrentSpeed);
+        Assert.Equal(10f, WizardScene.Feet.Z - start.Z, 0.1f);
     }
 
     [Theory]
