@@ -230,7 +230,7 @@ public sealed class ElementLevelPlaythroughTests
         run.RunTo(new Vector3(0f, 0f, 25f), "the wizard walks through the ghost wall");
         run.RunTo(new Vector3(4.5f, 0f, 25f), "the wizard stands at the gap");
         run.Face(At("Exit"));
-        run.AimAt(new Vector3(15.5f, 0f, 25f));
+        run.AimAt(new Vector3(17f, 0f, 25f));
         Assert.False(bridge.IsReal);
         run.Cast();
         run.Until(() => bridge.IsReal, 100, "the bridge becomes real");

@@ -111,6 +111,36 @@ public sealed class LevelLessonTests
         Assert.NotEqual(States.Lose, LevelRun.Game.state);
     }
 
+    [Theory]
+    [InlineData(20.5f, 20.5f)]
+    [InlineData(21.5f, 24f)]
+    [InlineData(24.8f, 24.8f)]
+    [InlineData(26.5f, 26.5f)]
+    public void Level17_SprintingAcrossTheMidIslandAndJumpingAtTheExitIsland_NeverLandsThere(float z, float aimZ)
+    {
+        using var run = new LevelRun(17, unlockedPages: 5, map: "Map16");
+        Transform island = LevelRun.Part("ExitIsland");
+        float nearEdge = island.Position.X - island.LocalScale.X / 2f;
+        // From the far side of the island, for the longest run-up there is.
+        LevelRun.Player.character.GetComponent<Rigidbody>()!.MovePosition(new Vector3(-5.3f, 0.1f, z));
+        run.Frames(30);
+        run.Face(new Vector3(nearEdge, 0f, aimZ));
+
+        run.Hold(Key.Up);
+        run.Until(() => Feet.X > 5.4f, 200, "the wizard sprints to the rim");
+        run.Tap(Key.Space);
+        run.Hold(Key.Up);
+        bool landed = false;
+        for (int i = 0; i < 150 && LevelRun.Game.state == States.Playing; i++)
+        {
+            run.Frame();
+            landed |= LevelRun.Player.character.isGrounded && Feet.X > nearEdge - 0.5f;
+        }
+
+        Assert.False(landed, $"The wizard jumped onto the exit island past the unreal bridge, at {Feet}.");
+        Assert.NotEqual(States.Win, LevelRun.Game.state);
+    }
+
     /// <summary>The near edge, along z, of a level's island: where ground starts again after a gap.</summary>
     private static float IslandNearEdgeZ(string island) => At(island).Z - LevelRun.Part(island).LocalScale.Z / 2f;
 
