@@ -154,6 +154,9 @@ public class Game : QVBehaviour
         trash = Transform.AddObject("Trash").Transform;
         if (map != null)
         {
+            // Taken out of the world at once: destroyed only at the end of the frame, its trigger volumes would meet
+            // the new level's wizard in the steps before, and one of them could play its bubble in the new level.
+            map.GameObject.SetActive(false);
             Destroy(map.GameObject);
         }
     }

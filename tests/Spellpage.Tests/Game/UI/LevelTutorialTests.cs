@@ -37,6 +37,25 @@ public sealed class LevelTutorialTests
     }
 
     [Fact]
+    public void ALevelBuiltInPlaceOfLevel1_PlaysNoneOfLevel1sBubbles()
+    {
+        // Level 1's jump bubble volume stands where level 15's wizard starts; the home screen, as the game boots.
+        using var run = new LevelRun(1, playFrames: 0);
+        LevelRun.Game.state = States.Home;
+        run.Frames(3);
+        QVBehaviour.dataManager.SetInt(DataManager.LEVEL, 15);
+        QVBehaviour.resourcesManager.mapLast = null;
+        LevelRun.Game.Reset();
+        LevelRun.Game.state = States.Playing;
+
+        for (int frame = 0; frame < 10; frame++)
+        {
+            run.Frame();
+            Assert.False(Shown(2), $"Level 1's jump bubble came up in level 15, frame {frame}.");
+        }
+    }
+
+    [Fact]
     public void Level3_ThePageTeachesTurningTheBook_WithABubbleAndThePageButtonHint()
     {
         using var run = new LevelRun(3);
