@@ -33,6 +33,11 @@ public class BatMinion : QVBehaviour
     {
         target = player.character.Transform;
         isAwake = wakeRange <= 0f;
+        // A bat called up in a fight sets off at once: its screech tells the wizard one is coming.
+        if (isAwake)
+        {
+            Screech();
+        }
     }
 
     public override void OnUpdate()
@@ -49,7 +54,7 @@ public class BatMinion : QVBehaviour
             {
                 return;
             }
-            qvManager?.soundManager?.PlayEffect("BatScreech", 0.8f, 1f, SoundKey(ref _soundKey), 0.03f);
+            Screech();
         }
         Transform.LookAt(aim);
         Vector3 to = aim - Transform.Position;
@@ -60,6 +65,8 @@ public class BatMinion : QVBehaviour
             Transform.Position += to * (MathF.Min(step, distance) / distance);
         }
     }
+
+    private void Screech() => qvManager?.soundManager?.PlayEffect("BatScreech", 0.8f, 1f, SoundKey(ref _soundKey), 0.03f);
 
     public override void OnTriggerEnter(Collider other)
     {

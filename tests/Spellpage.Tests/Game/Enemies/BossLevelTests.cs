@@ -129,6 +129,25 @@ public sealed class BossLevelTests
     }
 
     [Fact]
+    public void TheWarlocksSummonedBat_ScreechesAsItSetsOff()
+    {
+        // With this seed a bat comes among the first attacks.
+        using var run = BossRun(15, playFrames: 1);
+        Boss(seed: 4);
+        var bats = new List<BatMinion>();
+
+        run.Until(() =>
+        {
+            bats.Clear();
+            run.World.FindComponents(bats);
+            return bats.Count > 0;
+        }, 400, "the warlock calls a bat");
+        run.Frame();
+
+        Assert.Contains("BatScreech", run.Sounds);
+    }
+
+    [Fact]
     public void TheLastLevel_HasARivalWizardThatChargesAndCastsAsTheFightGoesOn()
     {
         using var run = new LevelRun(20, map: "Map19");
