@@ -49,6 +49,33 @@ public sealed class LevelPlaythroughTests
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Level2_DriftingToOneSideOverTheBridge_TheKerbKeepsTheWizardOnIt(float side)
+    {
+        using var run = new LevelRun(2);
+        run.Face(new Vector3(side * 4f, 0f, -20f));
+
+        run.Hold(Key.Up);
+        run.Frames(150);
+
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+        Assert.True(Feet.Y > -0.5f, $"The wizard fell off the bridge, at {Feet}.");
+    }
+
+    [Fact]
+    public void Level2_TheExitBubble_OpensWhileTheWizardIsStillOnTheBridge()
+    {
+        using var run = new LevelRun(2);
+        TutorialBubble exitBubble = LevelRun.Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == 24)!;
+
+        run.Face(new Vector3(0f, 0f, -20f));
+        run.RunUntil(() => Feet.Z < -10.5f, 200, "the wizard is two thirds over the bridge");
+
+        Assert.True(exitBubble.IsShown, "The exit bubble is not up yet, with the middle island two steps ahead.");
+    }
+
     [Fact]
     public void Level3_ThePageOnThePath_UnlocksTheIcePage_OnTheWayToTheExit()
     {
