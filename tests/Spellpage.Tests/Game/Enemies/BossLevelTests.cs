@@ -128,6 +128,35 @@ public sealed class BossLevelTests
         }
     }
 
+    [Theory]
+    // The burst of three and the fan, near the dais, in the middle of the arena and at the fight's usual distance;
+    // a step to either side.
+    [InlineData(FirePointType.All, 13f, 1f)]
+    [InlineData(FirePointType.All, 12f, -1f)]
+    [InlineData(FirePointType.All, 8f, 1f)]
+    [InlineData(FirePointType.All, 5f, -1f)]
+    [InlineData(FirePointType.Main, 13f, -1f)]
+    [InlineData(FirePointType.Main, 5f, 1f)]
+    public void TheWarlocksOrbs_AreClearedByAStepAsideAtTheWindUp_FromAnyDistance(FirePointType pattern, float z, float side)
+    {
+        using var run = BossRun(15);
+        Enemy boss = Boss(seed: 1);
+        SBoss warlock = boss.GetComponent<SBoss>()!;
+        AiAbilitySO attack = warlock.abilities.Find(a => a is AiProjectileV2AbilitySO p && p.fireMode == pattern)!;
+        LevelRun.Player.character.GetComponent<Rigidbody>()!.MovePosition(new Vector3(0f, 0.1f, z));
+        run.Frames(5);
+        run.Face(boss.Transform.Position, settleFrames: 10);
+
+        warlock.CastAbility(attack);
+        Key step = side > 0f ? Key.Right : Key.Left;
+        run.Hold(step);
+        run.Until(() => MathF.Abs(Feet.X) >= 1.6f, 40, "the wizard steps aside");
+        run.Release(step);
+        run.Frames(100);
+
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+    }
+
     [Fact]
     public void TheWarlocksSummonedBat_ScreechesAsItSetsOff()
     {
