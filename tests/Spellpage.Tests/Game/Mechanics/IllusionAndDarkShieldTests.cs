@@ -167,6 +167,31 @@ public sealed class IllusionAndDarkShieldTests
         Assert.True(block.Transform.Position.Y < heldAt - 0.5f, $"The block fell from {heldAt} to {block.Transform.Position.Y}.");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DarkShield_BurstInASlowFrame_DoesNotSwallowWhatItDroppedAgain(bool holdsAnEnemy)
+    {
+        GameObject captive = holdsAnEnemy ? Golem(At(0f)).GameObject : DarkBlock(At(0f));
+        DarkShield shield = DarkBall(At(0f) + new Vector3(0f, holdsAnEnemy ? 1.25f : 0f, -3f), new Vector3(0f, 0f, 15f));
+        _scene.Frames(30);
+        Vector3 size = captive.Transform.LossyScale;
+
+        MechanicsScene.Throw(shield.Transform.Position, "Destroyer");
+        // Frames of a slow machine: several physics steps each, so the freed captive meets the bubble again
+        // before the bubble is gone at the frame's end.
+        for (int i = 0; i < 10; i++)
+        {
+            _scene.World.Step(0.2f);
+        }
+
+        Assert.False(shield.GameObject.IsAlive);
+        Assert.True(captive.IsAlive);
+        Assert.Same(QVBehaviour.game.map!.Transform, captive.Transform.Parent);
+        Assert.Equal(size, captive.Transform.LossyScale, new VectorTolerance(1e-3f));
+        Assert.True(captive.GetComponent<Collider>()!.Enabled);
+    }
+
     [Fact]
     public void DarkShield_Empty_IsBurstByFire()
     {
