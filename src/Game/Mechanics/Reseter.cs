@@ -33,7 +33,8 @@ public class Reseter : QVBehaviour
         }
     }
 
-    private void ResetBall(Transform ball)
+    /// <summary>Takes <paramref name="ball"/> back as if it had fallen in: it shrinks away and regrows at the reset point.</summary>
+    public void ResetBall(Transform ball)
     {
         // The velocity is kept while it shrinks: the ball drifts on without gravity.
         Rigidbody? body = ball.GameObject.GetComponent<Rigidbody>();

@@ -123,6 +123,30 @@ public sealed class ElementLevelPlaythroughTests
         FadeTheWallAndCrossTheGhostBridge(run);
     }
 
+    [Theory]
+    // On the tall wall over the button, on a trough post, on the wall right of the door: ledges out of reach.
+    [InlineData(-3.2f, 7.2f, 11f)]
+    [InlineData(-4.75f, 2f, 8.2f)]
+    [InlineData(4.7f, 5.2f, 11f)]
+    public void Level17_TheDarkBlockLeftOnALedgeOutOfReach_RegrowsOnItsPillar_AndTheLevelIsStillWon(float x, float y, float z)
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        GameObject block = LevelRun.Part("DarkBlock").GameObject;
+        Vector3 onThePillar = block.Transform.Position;
+        TrapTheGolem(run);
+        // Where a block burst high over the level comes down: shrunken, on a ledge.
+        block.Transform.LocalScale = new Vector3(0.25f);
+        block.GetComponent<Rigidbody>()!.MovePosition(new Vector3(x, y, z));
+
+        run.Until(() => !block.GetComponent<Rigidbody>()!.UseGravity, 300, "the stray block is taken back");
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+
+        PressTheButtonWithTheBlock(run);
+        FadeTheWallAndCrossTheGhostBridge(run);
+    }
+
     [Fact]
     public void Level17_TheGolemsBubbleBlownOutOverTheVoid_BurstsThere_AndTheLevelIsStillWon()
     {
