@@ -255,13 +255,19 @@ public sealed class ElementLevelPlaythroughTests
         Assert.Equal(Powers.Fire, player.currentPower);
 
         run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands in the line of the last turret");
-        run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
-        Assert.Same(brambles, player.interactableOnSight);
-        run.Cast();
-        run.Until(() => !brambles.isAlive, 100, "the brambles burn");
+        // The bolts that break on the shield shove him along the turret's line; a cast knocked wide is cast again.
+        for (int cast = 0; cast < 3 && brambles.isAlive; cast++)
+        {
+            run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
+            Assert.Same(brambles, player.interactableOnSight);
+            run.Cast();
+            run.Frames(100);
+        }
+        Assert.False(brambles.isAlive, "The brambles burn.");
         run.Frames(60);
         Assert.True(player.isShielded);
 
+        run.RunTo(new Vector3(0f, 0f, 23f), "the wizard stands before the burnt gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 400, "the exit is reached");
     }
@@ -275,7 +281,7 @@ public sealed class ElementLevelPlaythroughTests
         run.Face(new Vector3(0f, 0f, 20.5f));
         // Into the middle of the gauntlet, and he waits there as a player stopping to think would.
         run.Hold(Key.Up);
-        run.Frames(45);
+        run.Until(() => Feet.Z > 14.8f, 200, "the wizard is in the line of the second turret");
         run.Release(Key.Up);
         run.Frames(300);
 

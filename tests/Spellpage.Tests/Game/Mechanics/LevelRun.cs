@@ -127,7 +127,7 @@ internal sealed class LevelRun : IDisposable
         Assert.True(done(), $"Not within {budget} frames: {what}; the wizard is at {Feet}.");
     }
 
-    /// <summary>Sprints forward until <paramref name="done"/>, then stops.</summary>
+    /// <summary>Walks forward (sprinting after the run-up) until <paramref name="done"/>, then stops.</summary>
     public void RunUntil(Func<bool> done, int budget, string what)
     {
         Hold(Key.Up);
@@ -139,14 +139,14 @@ internal sealed class LevelRun : IDisposable
     public void RunTo(Vector3 point, string what)
     {
         Face(point);
-        RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 200, what);
+        RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 400, what);
     }
 
     /// <summary>Sprints, jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
     public void JumpGap(Func<bool> takeOff, Func<bool> land, string what)
     {
         Hold(Key.Up);
-        Until(takeOff, 200, "the take-off point of " + what);
+        Until(takeOff, 400, "the take-off point of " + what);
         Tap(Key.Space);
         Until(land, 100, "the wizard is over the far side of " + what);
         Release(Key.Up);
