@@ -254,20 +254,15 @@ public sealed class ElementLevelPlaythroughTests
         player.character.book.NextPage();
         Assert.Equal(Powers.Fire, player.currentPower);
 
-        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands in the line of the last turret");
-        // The bolts that break on the shield shove him along the turret's line; a cast knocked wide is cast again.
-        for (int cast = 0; cast < 3 && brambles.isAlive; cast++)
-        {
-            run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
-            Assert.Same(brambles, player.interactableOnSight);
-            run.Cast();
-            run.Frames(100);
-        }
-        Assert.False(brambles.isAlive, "The brambles burn.");
+        // Through the gauntlet to the brambles, past the last turret's line, where no bolt crosses the fire's way.
+        run.RunTo(new Vector3(0f, 0f, 22.5f), "the wizard stands before the brambles");
+        run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
+        Assert.Same(brambles, player.interactableOnSight);
+        run.Cast();
+        run.Until(() => !brambles.isAlive, 100, "the brambles burn");
         run.Frames(60);
         Assert.True(player.isShielded);
 
-        run.RunTo(new Vector3(0f, 0f, 23f), "the wizard stands before the burnt gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 400, "the exit is reached");
     }
