@@ -34,7 +34,7 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Smoothing rate of the view towards its target, per second.</summary>
     public float cameraSpeed = 10f;
 
-    /// <summary>Seconds after release before the pitch returns to its default.</summary>
+    /// <summary>Seconds after a release before walking on brings the pitch to the walk's, and after a walk before it goes back to level.</summary>
     public float resetTime = 1f;
 
     /// <summary>Distance in front of the camera at which the aim ray starts.</summary>

@@ -135,14 +135,14 @@ internal sealed class LevelRun : IDisposable
         Release(Key.Up);
     }
 
-    /// <summary>Turns towards <paramref name="point"/> and sprints until the wizard stands within half a unit of it, across the ground.</summary>
+    /// <summary>Turns towards <paramref name="point"/> and walks (sprinting after the run-up) until the wizard stands within half a unit of it, across the ground.</summary>
     public void RunTo(Vector3 point, string what)
     {
         Face(point);
         RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 400, what);
     }
 
-    /// <summary>Sprints, jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
+    /// <summary>Walks forward (sprinting after the run-up), jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
     public void JumpGap(Func<bool> takeOff, Func<bool> land, string what)
     {
         Hold(Key.Up);
