@@ -243,7 +243,7 @@ internal sealed class DesktopApp
         using var fonts = new FontSet(_contentRoot);
         using var textures = new TextureCache();
         var painter = new UiPainter(fonts, textures);
-        var backend = new RaylibInputBackend();
+        var backend = new RaylibInputBackend(new RaylibWindowEvents());
         var input = new RaylibInput(backend);
         using var meshes = new MeshCache();
         using RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
@@ -378,7 +378,7 @@ internal sealed class DesktopApp
                 screenshotSaved = SaveScreenshot(canvas, _options.ScreenshotFile);
             }
             long beforePresent = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
+            backend.Present();
             long presented = Stopwatch.GetTimestamp();
             if (frames == 1)
             {

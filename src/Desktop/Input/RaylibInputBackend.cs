@@ -6,13 +6,15 @@ namespace Spellpage.Desktop;
 /// <summary>
 /// The input backend of the real window. raylib keeps only each button's state at the moment it polls the window,
 /// so a click that goes down and up between two polls is gone; <see cref="Poll"/> is called at several points of
-/// each frame to make that window short, and keeps what each poll saw go down until the frame's input is read.
+/// each frame to make that window short, and every poll, the one that ends the frame (<see cref="Present"/>)
+/// included, first keeps what the poll before it saw go down, until the frame's input is read.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private const int Pad = 0;
     private const int QueueSize = 32;
 
+    private readonly IWindowEvents _events;
     private readonly KeyboardKey[] _pressed = new KeyboardKey[QueueSize];
     private int _pressedCount;
     private int _pressedRead;
@@ -21,11 +23,24 @@ internal sealed class RaylibInputBackend : IInputBackend
     // raylib's "pressed" covers the interval up to its last poll; once a frame has read it, it must not count again.
     private bool _pressReadSincePoll;
 
+    public RaylibInputBackend(IWindowEvents events) => _events = events;
+
     /// <summary>Takes in the window's events now, keeping the presses seen since the last one.</summary>
     public void Poll()
     {
         Keep();
-        Raylib.PollInputEvents();
+        _events.Poll();
+        _pressReadSincePoll = false;
+    }
+
+    /// <summary>
+    /// Shows the drawn frame. The library polls the window as it does, which would forget a click or a key tap
+    /// that went down in the poll after drawing and up again since: those are kept first.
+    /// </summary>
+    public void Present()
+    {
+        Keep();
+        _events.Present();
         _pressReadSincePoll = false;
     }
 
@@ -54,7 +69,7 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool IsMouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
-    public bool MouseWentDown => _mouseWentDown || (!_pressReadSincePoll && Raylib.IsMouseButtonPressed(MouseButton.Left));
+    public bool MouseWentDown => _mouseWentDown || (!_pressReadSincePoll && _events.LeftButtonPressed);
 
     public int TouchCount => Raylib.GetTouchPointCount();
 
@@ -70,9 +85,9 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     private void Keep()
     {
-        _mouseWentDown |= !_pressReadSincePoll && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _mouseWentDown |= !_pressReadSincePoll && _events.LeftButtonPressed;
         int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
+        while ((key = _events.NextPressedKey()) != 0)
         {
             if (_pressedCount < QueueSize)
             {

@@ -130,7 +130,15 @@ public partial class Character : QVBehaviour
     /// </summary>
     public void HandleInput(Vector2 directionInput)
     {
-        _runUp = directionInput.Y < _sprintThreshold ? 0f : _runUp + Time.FixedDeltaTime;
+        // The run-up is made on the ground: a jump taken at a walk stays a walk through the air.
+        if (directionInput.Y < _sprintThreshold)
+        {
+            _runUp = 0f;
+        }
+        else if (isGrounded)
+        {
+            _runUp += Time.FixedDeltaTime;
+        }
         if (directionInput.Y < _sprintThreshold || _runUp < _sprintRunUp)
         {
             _currentSpeed = _speed;

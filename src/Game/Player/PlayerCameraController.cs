@@ -11,9 +11,11 @@ namespace Spellpage;
 /// The rig's offset from its parent (the head) is the boom: when something solid lies between the head and the
 /// rig, the camera moves in along the boom to stay in front of it, and eases back out once the way is clear; the
 /// wizard fades out as it comes close to him (<see cref="WizardFade"/>). Yaw accumulates without bound; the pitch
-/// target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/>, holds while a finger, a look key or the
-/// stick holds it, and <see cref="resetTime"/> seconds after release returns to level, or to
-/// <see cref="WalkPitch"/> while he walks. The wizard's body always faces the horizontal direction of the view.
+/// target stays within <see cref="MinPitch"/>..<see cref="MaxPitch"/> and holds while a finger, a look key or the
+/// stick holds it. Let go, it stays while he stands or steps aside, so a high or a low target can be aimed at at
+/// leisure; once he walks on (and <see cref="resetTime"/> seconds after the release) it goes to
+/// <see cref="WalkPitch"/>, and <see cref="resetTime"/> seconds after the walk back to level. A sidestep, the
+/// dodge of a fight, never moves the view. The wizard's body always faces the horizontal direction of the view.
 /// </remarks>
 public class PlayerCameraController : QVBehaviour
 {
@@ -32,7 +34,7 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Smoothing rate of the view towards its target, per second.</summary>
     public float cameraSpeed = 10f;
 
-    /// <summary>Seconds after release before the pitch returns to its default.</summary>
+    /// <summary>Seconds after a release before walking on brings the pitch to the walk's, and after a walk before it goes back to level.</summary>
     public float resetTime = 1f;
 
     /// <summary>Distance in front of the camera at which the aim ray starts.</summary>
@@ -165,15 +167,19 @@ public class PlayerCameraController : QVBehaviour
         }
         _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * TurnSteps(turn, Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
-        // Only walking towards or away from the view: a sidestep to dodge keeps the aim where it was.
+        // Only walking towards or away from the view counts as walking on: a sidestep to dodge keeps the aim.
         Vector2 walk = player.DirectionInput;
-        if (character.Direction.LengthSquared() > 1e-10f && MathF.Abs(walk.Y) > MathF.Abs(walk.X))
+        bool moving = character.Direction.LengthSquared() > 1e-10f;
+        bool walkingOn = moving && MathF.Abs(walk.Y) > MathF.Abs(walk.X);
+        bool sidestepping = moving && !walkingOn;
+        if (walkingOn)
         {
             _lastWalkTime = now;
         }
         bool held = (swipe?.isInputHeld ?? false) || turning;
         float lastRelease = Math.Max(swipe?.timeSinceLastInput ?? 0f, _lastTurnTime);
-        if (!held && now > lastRelease + resetTime)
+        bool walkedSinceRelease = _lastWalkTime > lastRelease;
+        if (!held && now > lastRelease + resetTime && walkedSinceRelease && !sidestepping)
         {
             _targetAngle.Y = now > _lastWalkTime + resetTime ? _defaultOffsetY : WalkPitch;
         }

@@ -54,6 +54,7 @@ public sealed class SessionReplayTests : IDisposable
     public void ASessionAmongEnemies_ReplaysToTheSameLossAndChecksum()
     {
         string file = Path.Combine(_folder, "level12.rec");
+        bool jumped = false;
         Record(file, storeLevel: 12, (world, input, frame) =>
         {
             if (frame == 5)
@@ -66,7 +67,9 @@ public sealed class SessionReplayTests : IDisposable
             // the gateway.
             input.SetKey(Key.Up, frame >= 40);
             input.SetKey(Key.N, frame is 100 or 220);
-            input.SetKey(Key.Space, frame == 156);
+            bool takeOff = !jumped && frame >= 40 && QVBehaviour.player.character.Transform.Position.Z > 9.2f;
+            input.SetKey(Key.Space, takeOff);
+            jumped |= takeOff;
             return frame < 900;
         });
 

@@ -74,7 +74,7 @@ public sealed class EnemyLevelTests
             {
                 // Keep out of its reach: back off before the next spell.
                 run.Hold(Spellpage.Engine.Key.Down);
-                run.Frames(26);
+                run.Frames(40);
                 run.Release(Spellpage.Engine.Key.Down);
             }
             CastAt(run, golem, Powers.Ice);

@@ -320,7 +320,8 @@ public sealed class ElementLevelPlaythroughTests
         player.character.book.NextPage();
         Assert.Equal(Powers.Fire, player.currentPower);
 
-        run.RunTo(new Vector3(0f, 0f, 20.5f), "the wizard stands in the line of the last turret");
+        // Through the gauntlet to the brambles, past the last turret's line, where no bolt crosses the fire's way.
+        run.RunTo(new Vector3(0f, 0f, 22.5f), "the wizard stands before the brambles");
         run.AimAt(brambles.Transform.Position + new Vector3(0f, 1.8f, 0f));
         Assert.Same(brambles, player.interactableOnSight);
         run.Cast();
@@ -341,7 +342,7 @@ public sealed class ElementLevelPlaythroughTests
         run.Face(new Vector3(0f, 0f, 20.5f));
         // Into the middle of the gauntlet, and he waits there as a player stopping to think would.
         run.Hold(Key.Up);
-        run.Frames(45);
+        run.Until(() => Feet.Z > 14.8f, 200, "the wizard is in the line of the second turret");
         run.Release(Key.Up);
         run.Frames(300);
 

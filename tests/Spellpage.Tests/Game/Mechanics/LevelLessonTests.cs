@@ -161,7 +161,7 @@ public sealed class LevelLessonTests
         return reached;
     }
 
-    /// <summary>Sprints forward and jumps every half second, as a player trying to get over; the farthest z reached at ground level or above.</summary>
+    /// <summary>Sprints forward and jumps every half second, as a player trying to get over; the farthest z stood on.</summary>
     private static float SprintJumping(LevelRun run, int frames)
     {
         run.Hold(Key.Up);
@@ -174,8 +174,9 @@ public sealed class LevelLessonTests
                 run.Hold(Key.Up);
             }
             run.Frame();
-            // A fall into the void drifts on forward; only ground level counts.
-            if (Feet.Y > -0.5f)
+            // Only what he stands on counts: a jump round a wall's end over the void passes the blocker in the air
+            // and falls.
+            if (LevelRun.Player.character.isGrounded)
             {
                 reached = MathF.Max(reached, Feet.Z);
             }

@@ -17,7 +17,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(1);
 
-        run.JumpGap(() => Feet.Z > 15.5f, () => Feet.Z > 25.5f, "the gap");
+        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 25.5f, "the gap");
         run.Face(At("Exit"));
         run.RunUntil(() => run.Won, 200, "the exit is reached");
         Assert.Contains("Win", run.Sounds);
@@ -29,12 +29,46 @@ public sealed class LevelPlaythroughTests
         using var run = new LevelRun(1);
 
         run.Hold(Key.Up);
-        run.Until(() => Feet.Z > 18.5f, 200, "the wizard is over the gap");
+        run.Until(() => Feet.Z > 20f, 200, "the wizard is over the gap");
         run.Release(Key.Up);
         run.Frames(150);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
         Assert.Contains("Lose", run.Sounds);
+    }
+
+    /// <summary>
+    /// A careful player stops short of a gap, walks up to it and jumps a step before the edge: at that walk, well
+    /// inside the sprint's run-up, he still lands with room to spare on the far island.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "StartIsland", "ExitIsland")]
+    [InlineData(3, "PageIsland", "ExitIsland")]
+    public void AGapALevelNeeds_IsJumpedAtAWalk_FromAStepBeforeItsEdge(int level, string near, string far)
+    {
+        using var run = new LevelRun(level);
+        Transform from = LevelRun.Part(near);
+        Transform to = LevelRun.Part(far);
+        float edge = from.Position.Z + from.LocalScale.Z / 2f;
+        float farSide = to.Position.Z - to.LocalScale.Z / 2f;
+        run.RunUntil(() => Feet.Z > edge - 3f, 400, "the wizard stops short of the gap");
+        run.Frames(25);
+
+        run.Hold(Key.Up);
+        run.Until(() => Feet.Z > edge - 1f, 100, "a step before the edge");
+        Assert.Equal(6.5f, LevelRun.Player.character.CurrentSpeed);
+        run.Tap(Key.Space);
+        run.Hold(Key.Up);
+        run.Until(() => !LevelRun.Player.character.isGrounded, 20, "the wizard leaves the ground");
+        // Level 3's exit stands close past the gap: landing in it wins at once.
+        for (int i = 0; i < 100 && !LevelRun.Player.character.isGrounded && LevelRun.Game.state == States.Playing; i++)
+        {
+            run.Frame();
+        }
+
+        Assert.NotEqual(States.Lose, LevelRun.Game.state);
+        Assert.True(Feet.Z > farSide + 1.5f, $"The wizard landed at z {Feet.Z}, the far island begins at {farSide}.");
+        Assert.True(Feet.Y > -0.2f, $"The wizard landed below the island's top, at {Feet}.");
     }
 
     [Fact]
@@ -81,7 +115,7 @@ public sealed class LevelPlaythroughTests
     {
         using var run = new LevelRun(3);
 
-        run.JumpGap(() => Feet.Z > 33.5f, () => Feet.Z > 43f, "the gap after the page");
+        run.JumpGap(() => Feet.Z > 34.5f, () => Feet.Z > 43f, "the gap after the page");
         Assert.False(LevelRun.Part("Page").GameObject.ActiveSelf);
         Assert.Equal(2, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Ice, LevelRun.Player.currentPower);

@@ -130,7 +130,7 @@ internal sealed class LevelRun : IDisposable
         Assert.True(done(), $"Not within {budget} frames: {what}; the wizard is at {Feet}.");
     }
 
-    /// <summary>Sprints forward until <paramref name="done"/>, then stops.</summary>
+    /// <summary>Walks forward (sprinting after the run-up) until <paramref name="done"/>, then stops.</summary>
     public void RunUntil(Func<bool> done, int budget, string what)
     {
         Hold(Key.Up);
@@ -138,18 +138,18 @@ internal sealed class LevelRun : IDisposable
         Release(Key.Up);
     }
 
-    /// <summary>Turns towards <paramref name="point"/> and sprints until the wizard stands within half a unit of it, across the ground.</summary>
+    /// <summary>Turns towards <paramref name="point"/> and walks (sprinting after the run-up) until the wizard stands within half a unit of it, across the ground.</summary>
     public void RunTo(Vector3 point, string what)
     {
         Face(point);
-        RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 200, what);
+        RunUntil(() => Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(point.X, point.Z)) < 0.5f, 400, what);
     }
 
-    /// <summary>Sprints, jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
+    /// <summary>Walks forward (sprinting after the run-up), jumps once <paramref name="takeOff"/> holds, and stops (dropping straight down) once <paramref name="land"/> holds.</summary>
     public void JumpGap(Func<bool> takeOff, Func<bool> land, string what)
     {
         Hold(Key.Up);
-        Until(takeOff, 200, "the take-off point of " + what);
+        Until(takeOff, 400, "the take-off point of " + what);
         Tap(Key.Space);
         Until(land, 100, "the wizard is over the far side of " + what);
         Release(Key.Up);

@@ -57,17 +57,26 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void ThePitch_HoldsWhileTheFingerIsDown_AndEasesBackToLevelOneSecondAfterItLifts()
+    public void ThePitch_HoldsWhileTheFingerIsDown_StaysWhileHeStandsOrStepsAside_AndGoesBackOnceHeWalksOn()
     {
+        _scene.Floor();
         WizardScene.Drag(new Vector2(0f, 300f));
         _scene.Frames(100);
         Assert.Equal(30f, Controller.TargetAngle.Y, 0.001f);
         Assert.Equal(-30f, Controller.EulerAngles.X, 0.1f);
 
         WizardScene.Lift();
-        _scene.Frames(45);
+        _scene.Frames(100);
+        _scene.Hold(Key.Right);
+        _scene.Frames(50);
+        _scene.Release(Key.Right);
         Assert.Equal(30f, Controller.TargetAngle.Y, 0.001f);
-        _scene.Frames(10);
+
+        _scene.Hold(Key.Up);
+        _scene.Frames(5);
+        Assert.Equal(PlayerCameraController.WalkPitch, Controller.TargetAngle.Y);
+        _scene.Release(Key.Up);
+        _scene.Frames(60);
         Assert.Equal(0f, Controller.TargetAngle.Y);
         _scene.Frames(60);
         Assert.Equal(0f, Controller.EulerAngles.X, 0.1f);
@@ -297,10 +306,35 @@ public sealed class CameraTests : IDisposable
         _scene.Release(Key.Right);
     }
 
+    /// <summary>A dodge straight out of a walk turns the view neither way: its yaw and the walk's pitch stay.</summary>
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Left)]
+    public void ASidestepStraightAfterAWalk_KeepsTheView(Key aside)
+    {
+        _scene.Floor();
+        _scene.Frames(60);
+        _scene.Hold(Key.Up);
+        _scene.Frames(40);
+        _scene.Release(Key.Up);
+        Vector2 view = Controller.TargetAngle;
+        Assert.Equal(PlayerCameraController.WalkPitch, view.Y);
+        Vector3 facing = WizardScene.Character.Transform.Forward;
+
+        _scene.Hold(aside);
+        _scene.Frames(100);
+
+        Assert.True(MathF.Abs(WizardScene.Feet.X) > 3f, $"He stepped aside, to {WizardScene.Feet}.");
+        Assert.Equal(view, Controller.TargetAngle);
+        Assert.Equal(-view.Y, Controller.EulerAngles.X, 0.1f);
+        Assert.True(Vector3.Dot(facing, WizardScene.Character.Transform.Forward) > 0.9999f);
+        _scene.Release(aside);
+    }
+
     [Theory]
     [InlineData("keys")]
     [InlineData("drag")]
-    public void ALookHeldThroughACast_StaysWhereItIs_AndReturnsOneSecondAfterRelease(string how)
+    public void ALookHeldThroughACast_StaysWhereItIs_AndAfterItsReleaseUntilHeWalksOn(string how)
     {
         if (how == "keys")
         {
@@ -331,10 +365,13 @@ public sealed class CameraTests : IDisposable
             WizardScene.Lift();
         }
         float held = Controller.TargetAngle.Y;
-        _scene.Frames(45);
+        _scene.Frames(100);
         Assert.Equal(held, Controller.TargetAngle.Y);
-        _scene.Frames(10);
-        Assert.Equal(0f, Controller.TargetAngle.Y);
+        _scene.Floor();
+        _scene.Hold(Key.Up);
+        _scene.Frames(5);
+        Assert.Equal(PlayerCameraController.WalkPitch, Controller.TargetAngle.Y);
+        _scene.Release(Key.Up);
     }
 
     /// <summary>

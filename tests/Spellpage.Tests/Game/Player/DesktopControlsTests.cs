@@ -59,11 +59,9 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(PlayerCameraController.MinPitch, Camera.TargetAngle.Y);
         Input.SetKey(Key.K, false);
 
-        // Like a lifted finger: a second later the view returns to level.
-        _scene.Frames(40);
+        // Like a lifted finger: the look stays while he stands.
+        _scene.Frames(60);
         Assert.Equal(PlayerCameraController.MinPitch, Camera.TargetAngle.Y);
-        _scene.Frames(20);
-        Assert.Equal(0f, Camera.TargetAngle.Y);
     }
 
     [Fact]

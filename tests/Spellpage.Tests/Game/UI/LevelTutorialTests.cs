@@ -30,7 +30,7 @@ public sealed class LevelTutorialTests
         run.Release(Key.Up);
 
         run.Face(new Vector3(0f, 0f, 40f));
-        run.JumpGap(() => Feet.Z > 15.5f, () => Feet.Z > 25.5f, "the gap");
+        run.JumpGap(() => Feet.Z > 17.5f, () => Feet.Z > 25.5f, "the gap");
         run.Until(() => Shown(3), 100, "the exit bubble pops up on the far island");
         run.Face(LevelRun.Part("Exit").Position);
         run.RunUntil(() => run.Won, 200, "the exit is reached");
