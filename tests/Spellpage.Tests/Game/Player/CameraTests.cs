@@ -188,26 +188,31 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("trigger")]
-    [InlineData("projectile")]
-    public void ATriggerOrAProjectileBetweenTheWizardAndTheCamera_LeavesTheCameraOnTheRig(string what)
+    [InlineData("trigger", null)]
+    [InlineData("projectile", "Prefabs/Projectiles/FireBall")]
+    [InlineData("golem", "Prefabs/Enemies/Golem")]
+    [InlineData("bat", "Prefabs/Enemies/Bat")]
+    [InlineData("turret's bolt", "Prefabs/Enemies/EnemyBullet")]
+    [InlineData("puzzle ball", "Prefabs/Props/PuzzleBall")]
+    public void ATriggerAFoeOrAShotBetweenTheWizardAndTheCamera_LeavesTheCameraOnTheRig(string what, string? prefab)
     {
         Vector3 rig = Controller.Transform.Position;
         Vector3 between = Vector3.Lerp(Controller.Transform.Parent!.Position, rig, 0.5f);
-        if (what == "trigger")
+        if (prefab == null)
         {
             _scene.Box("Zone", between, new Vector3(6f, 6f, 1f)).IsTrigger = true;
         }
         else
         {
-            GameObject ball = _scene.World.Instantiate(Resources.Load<GameObject>("Prefabs/Projectiles/FireBall")!, _scene.Level.Transform);
-            ball.Transform.Position = between;
-            ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+            GameObject thing = _scene.World.Instantiate(Resources.Load<GameObject>(prefab)!, _scene.Level.Transform);
+            thing.Transform.Position = between;
+            thing.GetComponent<Rigidbody>()!.IsKinematic = true;
         }
 
         _scene.Frames(3);
 
-        Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+        Assert.True(Vector3.Distance(rig, WizardScene.Camera.Transform.Position) < 0.01f,
+            $"A {what} across the boom moved the camera to {WizardScene.Camera.Transform.Position}, off the rig at {rig}.");
     }
 
     [Theory]
