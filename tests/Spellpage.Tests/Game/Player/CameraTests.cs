@@ -234,6 +234,40 @@ public sealed class CameraTests : IDisposable
         Assert.InRange(turned, least, most);
     }
 
+    /// <summary>
+    /// A drag that starts on what the HUD only shows (a hint, a tutorial bubble, the level's plate, the sky above
+    /// them) turns the view as well as one on the open ground.
+    /// </summary>
+    [Theory]
+    [InlineData("TutoCam")]
+    [InlineData("Tuto2")]
+    [InlineData("Tutorials/Bubbles/Bubble1")]
+    [InlineData("TopBar/LevelPlate")]
+    public void ADragStartingOnAHintABubbleOrTheTopOfTheView_TurnsIt(string shown)
+    {
+        Transform hud = WizardScene.Game.menuGame.Transform;
+        GameObject hint = (hud.Find(shown) ?? throw new InvalidOperationException("The HUD has no " + shown)).GameObject;
+        hint.SetActive(true);
+        hint.Transform.LocalScale = Vector3.One;
+        _scene.Frame();
+        Vector2 start = hint.GetComponent<UiRect>()!.ScreenBounds.Center;
+        float before = Controller.TargetAngle.X;
+        InputSystem input = _scene.Input;
+
+        input.SetPointer(InputSystem.MousePointerId, start, true);
+        _scene.Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.SetPointer(InputSystem.MousePointerId, start + new Vector2(25f * i, 0f), true);
+            _scene.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, start + new Vector2(100f, 0f), false);
+        _scene.Frame();
+
+        Assert.True(MathF.Abs(Controller.TargetAngle.X - before - 10f) < 0.01f,
+            $"A drag from {shown} at {start} turned the view by {Controller.TargetAngle.X - before} degrees.");
+    }
+
     [Theory]
     [InlineData("camera panel", 700f, 1500f, 2f)]
     [InlineData("camera panel", 700f, 1500f, 10f)]
