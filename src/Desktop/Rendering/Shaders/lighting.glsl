@@ -33,6 +33,7 @@ uniform vec3 abyssColor;       // what the drop below the ground fades to
 uniform vec2 abyssRange;       // height where the darkening starts, depth below it where it is complete
 uniform float boxRim;          // 1 while drawing the built-in unit box, 0 otherwise
 uniform vec2 rimShape;         // rim width in world units, darkening at the very edge
+#define RIM_MIN_PIXELS 8.0
 
 out vec4 finalColor;
 
@@ -110,8 +111,14 @@ float topRim(vec3 n)
         return 1.0;
     }
     vec2 toEdge = (vec2(0.5) - abs(fragLocal.xz)) * size;
-    float edge = 1.0 - smoothstep(0.0, rimShape.x, min(toEdge.x, toEdge.y));
-    return 1.0 - rimShape.y * edge;
+    float fromEdge = min(toEdge.x, toEdge.y);
+    float edge = 1.0 - smoothstep(0.0, rimShape.x, fromEdge);
+    // A top seen nearly edge-on (a wall's crown, a crate across the way) squeezes the band into a few rows of
+    // pixels, where its darkest line follows the jagged edge in broken streaks that crawl as the camera moves: the
+    // band fades out as it narrows below RIM_MIN_PIXELS, and is whole from twice that.
+    float pixels = rimShape.x / max(fwidth(fromEdge), 1e-6);
+    float resolved = clamp(pixels / RIM_MIN_PIXELS - 1.0, 0.0, 1.0);
+    return 1.0 - rimShape.y * edge * resolved;
 }
 
 vec3 surfaceNormal()
