@@ -372,7 +372,10 @@ public class PlayerCameraController : QVBehaviour
         return length;
     }
 
-    /// <summary>Foes and a turret's bolts, which fly on the level's layer: a camera pulled in by each one passing behind him would jolt in and out.</summary>
+    /// <summary>
+    /// Foes and a turret's bolts, which fly on the level's layer: a camera pulled in by each one passing behind him
+    /// would jolt in and out.
+    /// </summary>
     private static bool MovesOnItsOwn(GameObject thing) =>
         thing.GetComponent<Enemy>() != null || thing.GetComponent<Bat>() != null || thing.GetComponent<BatMinion>() != null
         || thing.GetComponent<CharacterIA>() != null || thing.GetComponent<EnemyProjectile>() != null;
