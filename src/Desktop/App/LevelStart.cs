@@ -9,7 +9,10 @@ namespace Spellpage.Desktop;
 /// </summary>
 internal static class LevelStart
 {
-    /// <summary>Plays <paramref name="level"/> (1-based; past the last map a random one, as for a player who got there).</summary>
+    /// <summary>
+    /// Plays <paramref name="level"/> (1-based; past the last map a random one, as for a player who got there). Called
+    /// between frames, before the next one is drawn.
+    /// </summary>
     public static void Apply(int level)
     {
         Game game = QVBehaviour.game;
@@ -20,6 +23,9 @@ internal static class LevelStart
         resources.mapLast = null;
         game.Reset();
         game.state = States.Playing;
+        // The level left behind goes at the end of a frame, and the new one starts within one: a frame that takes no
+        // time settles both, or the next picture shows the two levels, and two wizards, one over the other.
+        game.World!.Step(0f);
     }
 
     /// <summary>The most pages the maps before <paramref name="level"/> unlock; the book starts with one.</summary>

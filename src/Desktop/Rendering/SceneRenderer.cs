@@ -55,10 +55,9 @@ internal sealed class SceneRenderer : IDisposable
         _sky.Paint(camera, frame.Lighting, canvas, windowHeight);
 
         Begin3D(camera, canvas, windowHeight);
-        Matrix4x4 lightVP = _shadow.LightViewProjection;
-        _lit.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
-        _dissolve.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
-        _unlit.SetFrame(frame.Lighting, camera, lightVP, _shadow.DepthTextureId, ShadowMapSize);
+        _lit.SetFrame(frame.Lighting, camera, _shadow);
+        _dissolve.SetFrame(frame.Lighting, camera, _shadow);
+        _unlit.SetFrame(frame.Lighting, camera, _shadow);
         _cullState = int.MinValue;
 
         DrawMeshes(frame.Opaque.Items);

@@ -35,6 +35,17 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World size of the square the map covers, in metres.</summary>
     public float Extent { get; }
 
+    /// <summary>World size of one texel of the map, in metres.</summary>
+    public float TexelSize => Extent / Size;
+
+    /// <summary>How much the stored depth (0..1) grows per metre along the light.</summary>
+    public float DepthPerMetre => 1f / (FarPlane - NearPlane);
+
+    /// <summary>The light's view reaches from twice the square's size behind the focus to as far in front of it.</summary>
+    private float FarPlane => Extent * 4f;
+
+    private const float NearPlane = 0.1f;
+
     /// <summary>False when the driver refused the depth target; the scene then draws without shadows.</summary>
     public bool IsValid { get; }
 
@@ -54,12 +65,11 @@ internal sealed class ShadowMap : IDisposable
         Vector3 up = MathF.Abs(toLight.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         Vector3 right = Vector3.Normalize(Vector3.Cross(up, toLight));
         Vector3 lightUp = Vector3.Cross(toLight, right);
-        float texel = Extent / Size;
+        float texel = TexelSize;
         float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
         float y = MathF.Round(Vector3.Dot(focus, lightUp) / texel) * texel;
         float z = Vector3.Dot(focus, toLight);
         Vector3 snapped = right * x + lightUp * y + toLight * z;
-        float depthRange = Extent * 2f;
 
         Raylib.BeginTextureMode(_target);
         Rlgl.ClearScreenBuffers();
@@ -68,11 +78,11 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         float half = Extent * 0.5f;
-        Matrix4x4 projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1, depthRange * 2f);
+        Matrix4x4 projection = Raymath.MatrixOrtho(-half, half, -half, half, NearPlane, FarPlane);
         Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Matrix4x4 view = Raymath.MatrixLookAt(snapped + toLight * depthRange, snapped, lightUp);
+        Matrix4x4 view = Raymath.MatrixLookAt(snapped + toLight * (FarPlane * 0.5f), snapped, lightUp);
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();

@@ -16,6 +16,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _ambientGround;
     private readonly int _shadowTexel;
     private readonly int _shadowStrength;
+    private readonly int _shadowScale;
     private readonly int _lightVP;
     private readonly int _viewPos;
     private readonly int _fogColor;
@@ -49,6 +50,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _ambientGround = Location("ambientGround");
         _shadowTexel = Location("shadowTexel");
         _shadowStrength = Location("shadowStrength");
+        _shadowScale = Location("shadowScale");
         _lightVP = Location("lightVP");
         _viewPos = Location("viewPos");
         _fogColor = Location("fogColor");
@@ -75,15 +77,18 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public Material Material => _material;
 
     /// <summary>Sets what stays the same for a whole frame.</summary>
-    public void SetFrame(in Lighting lighting, in CameraView camera, in Matrix4x4 lightViewProjection, uint shadowMapId, int shadowMapSize)
+    public void SetFrame(in Lighting lighting, in CameraView camera, ShadowMap shadow)
     {
+        uint shadowMapId = shadow.DepthTextureId;
+        int shadowMapSize = shadow.Size;
         Raylib.SetShaderValue(Shader, _toLight, lighting.ToLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lighting.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientSky, lighting.AmbientSky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientGround, lighting.AmbientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _shadowStrength, shadowMapId == 0 ? 0f : lighting.ShadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowTexel, 1f / shadowMapSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowScale, new Vector2(shadow.TexelSize, shadow.DepthPerMetre), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, shadow.LightViewProjection);
         Raylib.SetShaderValue(Shader, _viewPos, camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, lighting.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);

@@ -40,11 +40,12 @@ public class PlayerCameraController : QVBehaviour
     /// <summary>Distance in front of the camera at which the aim ray starts.</summary>
     public float ct = 3f;
 
-    /// <summary>Radius of the sphere swept along the boom: how far the lens keeps from walls.</summary>
-    public const float LensRadius = 0.3f;
-
-    /// <summary>The camera never comes nearer the head than this, however close the wall.</summary>
-    public const float MinBoom = 0.5f;
+    /// <summary>
+    /// Radius of the sphere swept along the boom: how far the lens keeps from walls, about as far as the near clipping
+    /// plane's corners lie from it in the portrait window. No more: swept from the head, the sphere must stay inside
+    /// his body, whose top is this far above the head, or a ceiling he stands under would go unseen.
+    /// </summary>
+    public const float LensRadius = 0.35f;
 
     /// <summary>Share of an upward look that swings the boom; the view itself turns by all of it.</summary>
     public const float UpwardBoomShare = 0.5f;
@@ -80,7 +81,7 @@ public class PlayerCameraController : QVBehaviour
     /// </summary>
     public const float WalkPitch = -16f;
 
-    /// <summary>Casts per frame that may pass through projectiles before the boom gives up looking further.</summary>
+    /// <summary>Casts per frame that may pass through foes and shots before the boom gives up looking further.</summary>
     private const int MaxBoomCasts = 4;
 
     /// <summary>The wizard; taken from the player at start.</summary>
@@ -123,8 +124,10 @@ public class PlayerCameraController : QVBehaviour
     public override void OnStart()
     {
         character = player.character;
-        // The wizard's own body stands round the boom's start; it must not push the camera in.
-        _boomMask = Physics.DefaultRaycastLayers & ~(1 << character.GameObject.Layer);
+        // Only the level's own build pushes the camera in: the wizard's body stands round the boom's start, and
+        // shots, balls, crate pieces and broken structures (which bodies pass through) come and go across it.
+        _boomMask = Physics.DefaultRaycastLayers & ~(1 << character.GameObject.Layer)
+            & ~Layers.GetMask("Projectile", "Ball", "Debris", "Rebuildable");
         _eulerAngles = character.Transform.EulerAngles;
         _targetAngle = new Vector2(_eulerAngles.Y, _eulerAngles.X);
         _fade = new WizardFade(character.Transform);
@@ -326,13 +329,10 @@ public class PlayerCameraController : QVBehaviour
         }
         Vector3 boom = Vector3.Transform(Transform.LocalPosition, MathUtil.Euler(boomAngles));
         float full = boom.Length();
-        if (full < MinBoom)
-        {
-            camera.Transform.SetPositionAndRotation(pivot + boom, Transform.Rotation);
-            return;
-        }
         Vector3 direction = boom / full;
-        float clear = Math.Max(Clear(pivot, direction, full), MinBoom);
+        // A wall hard behind him may bring the lens right up to his head: he is faded out by then, and a lens kept
+        // further back would stand inside the wall.
+        float clear = Clear(pivot, direction, full);
         if (character != null)
         {
             // A low wall behind him can pass under the boom yet hide his body: the lens also comes in until it sees
@@ -340,7 +340,7 @@ public class PlayerCameraController : QVBehaviour
             Vector3 body = character.Transform.Position + new Vector3(0f, BodySightHeight, 0f);
             Vector3 sight = pivot + direction * clear - body;
             float length = sight.Length();
-            if (length > MinBoom)
+            if (length > LensRadius)
             {
                 float seen = clear * Clear(body, sight / length, length) / length;
                 if (seen >= MinBodySightBoom)
@@ -356,8 +356,8 @@ public class PlayerCameraController : QVBehaviour
 
     /// <summary>
     /// How far along the line from <paramref name="from"/> the lens can go, up to <paramref name="length"/>, without
-    /// touching level geometry. Triggers are not solid and the wizard's layer is left out; a projectile flying past
-    /// is passed through by casting on from where it was met.
+    /// touching level geometry. Triggers are not solid and only the level's layers are looked at; a foe or a shot
+    /// crossing the boom is passed through by casting on from where it was met.
     /// </summary>
     private float Clear(Vector3 from, Vector3 direction, float length)
     {
@@ -370,11 +370,19 @@ public class PlayerCameraController : QVBehaviour
                 return length;
             }
             travelled += hit.Distance;
-            if (hit.GameObject.GetComponent<ProjectileScript>() == null)
+            if (!MovesOnItsOwn(hit.GameObject))
             {
                 return travelled;
             }
         }
         return length;
     }
+
+    /// <summary>
+    /// Foes and a turret's bolts, which fly on the level's layer: a camera pulled in by each one passing behind him
+    /// would jolt in and out.
+    /// </summary>
+    private static bool MovesOnItsOwn(GameObject thing) =>
+        thing.GetComponent<Enemy>() != null || thing.GetComponent<Bat>() != null || thing.GetComponent<BatMinion>() != null
+        || thing.GetComponent<CharacterIA>() != null || thing.GetComponent<EnemyProjectile>() != null;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Lanternkit;
 using Spellpage.Desktop;
 using Spellpage.Engine;
@@ -39,6 +40,26 @@ public sealed class LevelStartTests
             int index = int.Parse(map["Map".Length..], System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(index, levels.ignoreFirstMapRandom, levels.numberMaps - 1);
         }
+    }
+
+    [Fact]
+    public void Apply_LeavesOnlyTheNewLevelAndItsWizard_WithTheCameraOnHim_BeforeTheFirstPictureIsDrawn()
+    {
+        using var game = new BootedGame(level: 1);
+
+        LevelStart.Apply(12);
+
+        var wizards = new List<Character>();
+        game.World.FindComponents(wizards);
+        Character wizard = Assert.Single(wizards);
+        Assert.True(wizard.Transform.IsChildOf(BootedGame.Game.map!.Transform), "The wizard left is the new level's.");
+        Assert.Equal("Map11", BootedGame.Game.map!.GameObject.Name);
+        var levels = new List<Map>();
+        game.World.FindComponents(levels);
+        Assert.Single(levels);
+        Vector3 rig = wizard.playerCameraController.Transform.Position;
+        Vector3 lens = QVBehaviour.cam.qvCamera.Transform.Position;
+        Assert.True(Vector3.Distance(rig, lens) < 0.5f, $"The camera at {lens} stands on the new wizard's rig at {rig}.");
     }
 
     [Fact]

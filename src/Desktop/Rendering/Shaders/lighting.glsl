@@ -19,6 +19,7 @@ uniform vec3 ambientGround;
 uniform sampler2D shadowMap;
 uniform float shadowTexel;     // 1 / shadow map size
 uniform float shadowStrength;  // 0 no shadow .. 1 full shadow
+uniform vec2 shadowScale;      // metres per shadow map texel, stored depth per metre
 
 #define MAX_POINTS 8
 uniform int pointCount;
@@ -33,6 +34,7 @@ uniform vec3 abyssColor;       // what the drop below the ground fades to
 uniform vec2 abyssRange;       // height where the darkening starts, depth below it where it is complete
 uniform float boxRim;          // 1 while drawing the built-in unit box, 0 otherwise
 uniform vec2 rimShape;         // rim width in world units, darkening at the very edge
+#define RIM_MIN_PIXELS 8.0
 
 out vec4 finalColor;
 
@@ -43,9 +45,11 @@ float shadowFactor(vec3 n)
     {
         return 1.0;
     }
-    // Slope-scaled bias: grazing surfaces need more to stay free of acne.
-    float cosTheta = clamp(dot(n, toLight), 0.0, 1.0);
-    float bias = mix(0.005, 0.0015, cosTheta);
+    // Slope-scaled bias: the filter reads two texels each way, and that far across a surface tilted from the light
+    // its depth climbs by two texels times the tilt's tangent; one texel more covers the map's own rounding.
+    float cosTheta = clamp(dot(n, toLight), 0.05, 1.0);
+    float tanTheta = min(sqrt(1.0 - cosTheta * cosTheta) / cosTheta, 4.0);
+    float bias = shadowScale.x * (1.0 + 2.0 * tanTheta) * shadowScale.y;
     float lit = 0.0;
     for (int x = -2; x <= 2; x++)
     {
@@ -96,22 +100,29 @@ vec3 applyFog(vec3 color)
     return mix(color, mix(fogColor, abyssColor, depth * 0.6), f);
 }
 
-// Darkening near the border of a box's top face, so the end of a floor, a ledge or a block shows as a line.
-// Small tops (a book, a lamp) are left plain.
+// Darkening near the border of a box's top face, so the end of a floor, a ledge or a broad block shows as a line.
 float topRim(vec3 n)
 {
     if (boxRim < 0.5 || fragLocalNormal.y < 0.5 || n.y < 0.7)
     {
         return 1.0;
     }
+    // A top narrower than three rim widths (a crate, a ruin, a wall's crown) would be rim all over, shaded like a
+    // low pyramid whose creases break into streaks seen from low down: it is left plain.
     vec2 size = vec2(fragScale.x, fragScale.z);
-    if (min(size.x, size.y) < 1.2)
+    if (min(size.x, size.y) < 3.0 * rimShape.x)
     {
         return 1.0;
     }
     vec2 toEdge = (vec2(0.5) - abs(fragLocal.xz)) * size;
-    float edge = 1.0 - smoothstep(0.0, rimShape.x, min(toEdge.x, toEdge.y));
-    return 1.0 - rimShape.y * edge;
+    float fromEdge = min(toEdge.x, toEdge.y);
+    float edge = 1.0 - smoothstep(0.0, rimShape.x, fromEdge);
+    // A top seen nearly edge-on (a wall's crown, a crate across the way) squeezes the band into a few rows of
+    // pixels, where its darkest line follows the jagged edge in broken streaks that crawl as the camera moves: the
+    // band fades out as it narrows below RIM_MIN_PIXELS, and is whole from twice that.
+    float pixels = rimShape.x / max(fwidth(fromEdge), 1e-6);
+    float resolved = clamp(pixels / RIM_MIN_PIXELS - 1.0, 0.0, 1.0);
+    return 1.0 - rimShape.y * edge * resolved;
 }
 
 vec3 surfaceNormal()

@@ -197,26 +197,31 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("trigger")]
-    [InlineData("projectile")]
-    public void ATriggerOrAProjectileBetweenTheWizardAndTheCamera_LeavesTheCameraOnTheRig(string what)
+    [InlineData("trigger", null)]
+    [InlineData("projectile", "Prefabs/Projectiles/FireBall")]
+    [InlineData("golem", "Prefabs/Enemies/Golem")]
+    [InlineData("bat", "Prefabs/Enemies/Bat")]
+    [InlineData("turret's bolt", "Prefabs/Enemies/EnemyBullet")]
+    [InlineData("puzzle ball", "Prefabs/Props/PuzzleBall")]
+    public void ATriggerAFoeOrAShotBetweenTheWizardAndTheCamera_LeavesTheCameraOnTheRig(string what, string? prefab)
     {
         Vector3 rig = Controller.Transform.Position;
         Vector3 between = Vector3.Lerp(Controller.Transform.Parent!.Position, rig, 0.5f);
-        if (what == "trigger")
+        if (prefab == null)
         {
             _scene.Box("Zone", between, new Vector3(6f, 6f, 1f)).IsTrigger = true;
         }
         else
         {
-            GameObject ball = _scene.World.Instantiate(Resources.Load<GameObject>("Prefabs/Projectiles/FireBall")!, _scene.Level.Transform);
-            ball.Transform.Position = between;
-            ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+            GameObject thing = _scene.World.Instantiate(Resources.Load<GameObject>(prefab)!, _scene.Level.Transform);
+            thing.Transform.Position = between;
+            thing.GetComponent<Rigidbody>()!.IsKinematic = true;
         }
 
         _scene.Frames(3);
 
-        Assert.Equal(0f, Vector3.Distance(rig, WizardScene.Camera.Transform.Position), 0.01f);
+        Assert.True(Vector3.Distance(rig, WizardScene.Camera.Transform.Position) < 0.01f,
+            $"A {what} across the boom moved the camera to {WizardScene.Camera.Transform.Position}, off the rig at {rig}.");
     }
 
     [Theory]
@@ -236,6 +241,40 @@ public sealed class CameraTests : IDisposable
 
         float turned = Controller.TargetAngle.X - start;
         Assert.InRange(turned, least, most);
+    }
+
+    /// <summary>
+    /// A drag that starts on what the HUD only shows (a hint, a tutorial bubble, the level's plate, the sky above
+    /// them) turns the view as well as one on the open ground.
+    /// </summary>
+    [Theory]
+    [InlineData("TutoCam")]
+    [InlineData("Tuto2")]
+    [InlineData("Tutorials/Bubbles/Bubble1")]
+    [InlineData("TopBar/LevelPlate")]
+    public void ADragStartingOnAHintABubbleOrTheTopOfTheView_TurnsIt(string shown)
+    {
+        Transform hud = WizardScene.Game.menuGame.Transform;
+        GameObject hint = (hud.Find(shown) ?? throw new InvalidOperationException("The HUD has no " + shown)).GameObject;
+        hint.SetActive(true);
+        hint.Transform.LocalScale = Vector3.One;
+        _scene.Frame();
+        Vector2 start = hint.GetComponent<UiRect>()!.ScreenBounds.Center;
+        float before = Controller.TargetAngle.X;
+        InputSystem input = _scene.Input;
+
+        input.SetPointer(InputSystem.MousePointerId, start, true);
+        _scene.Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.SetPointer(InputSystem.MousePointerId, start + new Vector2(25f * i, 0f), true);
+            _scene.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, start + new Vector2(100f, 0f), false);
+        _scene.Frame();
+
+        Assert.True(MathF.Abs(Controller.TargetAngle.X - before - 10f) < 0.01f,
+            $"A drag from {shown} at {start} turned the view by {Controller.TargetAngle.X - before} degrees.");
     }
 
     [Theory]

@@ -299,6 +299,39 @@ public sealed class ActionControllerTests
         Assert.Equal(1, SpellRig.CountInLevel(name));
     }
 
+    /// <summary>
+    /// A page turned while the hand is still rising neither cancels the cast nor changes it: the spell the press began
+    /// comes out, and the newly opened page waits for the next press.
+    /// </summary>
+    [Theory]
+    [InlineData(Powers.Fire, "Fire", true, "IceCube")]
+    [InlineData(Powers.Ice, "IceCube", true, "Fire")]
+    [InlineData(Powers.Ice, "IceCube", false, "Fire")]
+    [InlineData(Powers.Dark, "Dark", true, "Fire")]
+    [InlineData(Powers.Thunder, "Thunder", false, "Dark")]
+    public void APageTurnedDuringTheWindUp_LetsTheCastFinishWithTheSpellItBegan(Powers begun, string spawned, bool forward, string other)
+    {
+        var rig = new SpellRig();
+        SpellRig.Book.RefrechBook((int)begun);
+
+        SpellRig.Controller.CastPower();
+        rig.Step(0.2f);
+        if (forward)
+        {
+            SpellRig.Book.NextPage();
+        }
+        else
+        {
+            SpellRig.Book.PreviousPage();
+        }
+        Assert.NotEqual(begun, SpellRig.Player.currentPower);
+        rig.Step(0.3f);
+
+        Assert.Equal(1, SpellRig.CountInLevel(spawned));
+        Assert.Equal(0, SpellRig.CountInLevel(other));
+        Assert.False(SpellRig.Player.isShielded, "The page opened after the press cast nothing of its own.");
+    }
+
     [Fact]
     public void Dark_LeavesAUnitBelowTheHand_AndHasNoLifetime()
     {

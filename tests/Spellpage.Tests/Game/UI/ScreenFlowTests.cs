@@ -53,7 +53,7 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void EveryHudControl_IsHitAtItsOwnCentre_AndTheRestOfTheLowerScreenTurnsTheCamera()
+    public void EveryHudControl_IsHitAtItsOwnCentre_AndTheRestOfTheScreenTurnsTheCamera()
     {
         Game.state = States.Playing;
         BootedGame.PlayerBook().unlockedCount = 3;
@@ -68,7 +68,7 @@ public sealed class ScreenFlowTests : IDisposable
         }
         Assert.Same(Hud.cameraSwipeArea.GameObject, ui.Raycast(new(624f, 1300f))!.GameObject);
         Assert.Same(Hud.cameraSwipeArea.GameObject, ui.Raycast(new(624f, 300f))!.GameObject);
-        Assert.Null(ui.Raycast(new(624f, 2000f)));
+        Assert.Same(Hud.cameraSwipeArea.GameObject, ui.Raycast(new(624f, 2000f))!.GameObject);
     }
 
     [Fact]
