@@ -9,7 +9,7 @@ namespace Spellpage.Desktop;
 /// <summary>
 /// Records the screen-space canvases of a world for drawing over the 3D view, canvas by canvas in drawing order and
 /// each graphic in hierarchy order: images as tinted, possibly part-filled quads, texts glyph by glyph with an
-/// optional outline.
+/// optional outline; last, the focus ring round the control that keys and the gamepad operate.
 /// Engine interface space is canvas pixels with y up; the window's is y down, offset by the letterbox.
 /// </summary>
 internal sealed class UiPainter
@@ -55,6 +55,10 @@ internal sealed class UiPainter
                         break;
                 }
             }
+        }
+        if (ui.World.FindSystem<UiNavigation>()?.Focus?.GetComponent<UiRect>() is { } focus)
+        {
+            FocusRing.Add(batch, focus, canvas);
         }
         _batch = null;
     }
