@@ -51,9 +51,6 @@ public sealed class UiNavigation : EngineSystem
     /// <summary>A key or button acted on the interface this frame; the game should not act on it too.</summary>
     public bool HandledInput { get; private set; }
 
-    /// <summary>The controls the focus can reach this frame.</summary>
-    public IReadOnlyList<Selectable> Reachable => _reachable;
-
     public override void OnAttach()
     {
         _input = World.GetSystem<InputSystem>();
@@ -63,9 +60,8 @@ public sealed class UiNavigation : EngineSystem
     public override void OnInput()
     {
         HandledInput = false;
-        CollectReachable();
         FollowPointer();
-        if (Focus != null && !_reachable.Contains(Focus))
+        if (Focus != null && !IsReachable(Focus))
         {
             if (!_covered.Contains(Focus))
             {
@@ -76,6 +72,7 @@ public sealed class UiNavigation : EngineSystem
         if (Focus == null)
         {
             _pressed = null;
+            CollectReachable();
             Focus = FirstFocus();
         }
         if (Suspended || Focus == null)
@@ -95,14 +92,22 @@ public sealed class UiNavigation : EngineSystem
         }
     }
 
-    /// <summary>Gives the focus to <paramref name="target"/> if it is reachable this frame.</summary>
+    /// <summary>Gives the focus to <paramref name="target"/> if it is reachable.</summary>
     public void SetFocus(Selectable target)
     {
-        if (_reachable.Contains(target))
+        if (IsReachable(target))
         {
             Focus = target;
         }
     }
+
+    /// <summary>
+    /// Whether the focus can reach <paramref name="s"/> now: enabled, interactable and navigable, and what a pointer
+    /// would hit at its centre is its own.
+    /// </summary>
+    public bool IsReachable(Selectable s) =>
+        s.IsActiveAndEnabled && s.Navigable && s.IsInteractable() && s.GetComponent<UiRect>() is { } rect
+        && Owner(_ui.Raycast(rect.ScreenBounds.Center)) == s;
 
     internal void Register(Selectable selectable) => _enabled.Add(selectable);
 
@@ -116,15 +121,18 @@ public sealed class UiNavigation : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Finds every reachable control: a hit test each, so only when a new focus is chosen or a key needs the
+    /// others; frame to frame only the focus itself is tested.
+    /// </summary>
     private void CollectReachable()
     {
         _reachable.Clear();
         for (int i = 0; i < _enabled.Count; i++)
         {
-            Selectable s = _enabled[i];
-            if (s.Navigable && s.IsInteractable() && s.GetComponent<UiRect>() is { } rect && Owner(_ui.Raycast(rect.ScreenBounds.Center)) == s)
+            if (IsReachable(_enabled[i]))
             {
-                _reachable.Add(s);
+                _reachable.Add(_enabled[i]);
             }
         }
     }
@@ -147,7 +155,7 @@ public sealed class UiNavigation : EngineSystem
         for (int i = 0; i < _input.PointerCount; i++)
         {
             PointerState p = _input.GetPointer(i);
-            if (_input.GetPointerPressed(p.Id) && Owner(_ui.Raycast(p.Position)) is { } s && _reachable.Contains(s))
+            if (_input.GetPointerPressed(p.Id) && Owner(_ui.Raycast(p.Position)) is { } s && IsReachable(s))
             {
                 Focus = s;
             }
@@ -213,6 +221,7 @@ public sealed class UiNavigation : EngineSystem
         {
             return;
         }
+        CollectReachable();
         for (int i = 0; i < _reachable.Count; i++)
         {
             if (_reachable[i] is Button { Cancels: true } cancel)
@@ -250,6 +259,7 @@ public sealed class UiNavigation : EngineSystem
         HandledInput = true;
         if (!focus.TryAdjust(x, y))
         {
+            CollectReachable();
             Focus = Nearest(focus, new Vector2(x, y)) ?? focus;
         }
     }
@@ -317,6 +327,7 @@ public sealed class UiNavigation : EngineSystem
             return;
         }
         HandledInput = true;
+        CollectReachable();
         bool back = _input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift);
         Selectable? next = null;
         Selectable? wrap = null;

@@ -223,7 +223,7 @@ public sealed class UiNavigationTests : IDisposable
         Frame();
 
         Assert.Same(inside, Navigation.Focus);
-        Assert.DoesNotContain(grid["A"], Navigation.Reachable);
+        Assert.False(Navigation.IsReachable(grid["A"]));
         Tap(Key.Tab);
         Assert.Same(close, Navigation.Focus);
         if (key is { } k)
@@ -253,7 +253,7 @@ public sealed class UiNavigationTests : IDisposable
         _ui.Pointer(1, 200, 700, true);
         _ui.Pointer(1, 200, 700, false);
         Assert.Same(grid["C"], Navigation.Focus);
-        Assert.DoesNotContain(grid["E"], Navigation.Reachable);
+        Assert.False(Navigation.IsReachable(grid["E"]));
 
         foreach (Button b in grid.Values)
         {
