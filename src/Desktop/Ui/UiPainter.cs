@@ -56,9 +56,11 @@ internal sealed class UiPainter
                 }
             }
         }
-        if (ui.World.FindSystem<UiNavigation>()?.Focus?.GetComponent<UiRect>() is { } focus)
+        // A panel opened this frame covers the focus until the next frame moves it; no ring over the panel meanwhile.
+        UiNavigation? navigation = ui.World.FindSystem<UiNavigation>();
+        if (navigation?.Focus is { } focus && navigation.IsReachable(focus))
         {
-            FocusRing.Add(batch, focus, canvas);
+            FocusRing.Add(batch, focus.GetComponent<UiRect>()!, canvas);
         }
         _batch = null;
     }

@@ -7,8 +7,8 @@ namespace Spellpage.Engine;
 /// <see cref="Selectable"/>s whose centre a pointer would hit, so a panel that covers a screen takes the focus
 /// away from the screen's controls. One of them has the focus: arrows, the D-pad or the left stick move it to the
 /// nearest control that way (held, they repeat), Tab and Shift+Tab go through them in reading order, Enter, Space
-/// or the pad's bottom button press it when they come up again, a control that takes a direction (a slider)
-/// takes the left and right moves itself, and Escape or the pad's right button press the reachable cancel button.
+/// or the pad's bottom face button press it when they come up again, a control that takes a direction (a slider)
+/// takes the left and right moves itself, and Escape or the pad's right face button press the reachable cancel button.
 /// A pointer pressed on a reachable control gives it the focus.
 /// </summary>
 /// <remarks>
@@ -63,7 +63,8 @@ public sealed class UiNavigation : EngineSystem
         FollowPointer();
         if (Focus != null && !IsReachable(Focus))
         {
-            if (!_covered.Contains(Focus))
+            // Only a control hidden under a panel gets the focus back; one switched off is not waited for.
+            if (Focus.Navigable && Focus.IsInteractable() && !_covered.Contains(Focus))
             {
                 _covered.Add(Focus);
             }
