@@ -6,7 +6,8 @@ namespace Spellpage;
 /// The controls panel, opened from the settings panel: every action with its key and gamepad button. Clicking a
 /// key or button listens for the next key or pad button pressed and binds it, unless another action has it
 /// (refused, with a message); Escape stops listening. The bindings are kept in the settings store at once, and
-/// "Defaults" brings back the shipped ones. While the panel is open no key acts in the game.
+/// "Defaults" brings back the shipped ones. While the panel is open no key acts in the game; keys move over its
+/// buttons as over any panel's, except while it listens.
 /// </summary>
 public class MenuControls : QVBehaviour
 {
@@ -53,7 +54,7 @@ public class MenuControls : QVBehaviour
         qvManager?.settingManager?.Close();
         content.SetActive(true);
         Controls.Suspended = true;
-        _listening = null;
+        SetListening(null);
         tMessage.Content = "Click a key or a button to change it.";
         Refresh();
     }
@@ -63,7 +64,7 @@ public class MenuControls : QVBehaviour
     {
         content.SetActive(false);
         Controls.Suspended = false;
-        _listening = null;
+        SetListening(null);
         qvManager?.settingManager?.Show();
     }
 
@@ -76,7 +77,7 @@ public class MenuControls : QVBehaviour
         InputSystem input = World!.GetSystem<InputSystem>();
         if (input.GetKeyDown(Engine.Key.Escape))
         {
-            _listening = null;
+            SetListening(null);
             tMessage.Content = $"{ControlBindings.Describe(action)} is unchanged.";
             Refresh();
             return;
@@ -105,7 +106,7 @@ public class MenuControls : QVBehaviour
 
     private void Listen(ControlAction action, bool pad)
     {
-        _listening = action;
+        SetListening(action);
         _listeningForPad = pad;
         tMessage.Content = $"Press the new {(pad ? "gamepad button" : "key")} for {ControlBindings.Describe(action)} (Esc: keep it).";
         Refresh();
@@ -116,9 +117,16 @@ public class MenuControls : QVBehaviour
         }
     }
 
+    /// <summary>While the panel listens, every key and button is the new binding's, none moves the focus.</summary>
+    private void SetListening(ControlAction? action)
+    {
+        _listening = action;
+        World!.GetSystem<UiNavigation>().Suspended = action != null;
+    }
+
     private void Bind(ControlAction action, string? refused, string input)
     {
-        _listening = null;
+        SetListening(null);
         if (refused == null)
         {
             Controls.Bindings.Save(Settings.Store);
@@ -133,7 +141,7 @@ public class MenuControls : QVBehaviour
 
     private void RestoreDefaults()
     {
-        _listening = null;
+        SetListening(null);
         Controls.Bindings.RestoreDefaults();
         Controls.Bindings.Save(Settings.Store);
         tMessage.Content = "Every control is back to its default.";
