@@ -11,7 +11,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public const string FontFile = "Fonts/Quicksand-Bold.ttf";
 
-    private readonly float[] _advances = new float[256];
+    private readonly FontAdvances _advances;
     private Font _font;
 
     public FontSet(string contentRoot)
@@ -25,12 +25,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
         // Bilinear until FinishMipmaps, after the first frame is shown.
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        for (int c = 0; c < _advances.Length; c++)
-        {
-            int index = Raylib.GetGlyphIndex(_font, c);
-            int advance = _font.Glyphs[index].AdvanceX;
-            _advances[c] = advance != 0 ? advance : _font.Recs[index].Width;
-        }
+        _advances = new FontAdvances(path, BaseSize);
     }
 
     /// <summary>Builds the atlas's mipmaps once, so small text filters down smoothly.</summary>
@@ -47,7 +42,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
     public static int Codepoint(char c) => c < 256 ? c : '?';
 
-    public float Advance(char c, float size) => _advances[Codepoint(c)] * size / _font.BaseSize + Spacing(size);
+    public float Advance(char c, float size) => _advances.Advance(c, size);
 
     /// <summary>Adds one character, with the top-left of its line box at <paramref name="position"/>, to <paramref name="batch"/>.</summary>
     public void AddGlyph(UiBatch batch, char c, Vector2 position, float size, Raylib_cs.Color color)
@@ -95,7 +90,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
-    private static float Spacing(float size) => size * 0.02f;
+    private static float Spacing(float size) => FontAdvances.Spacing(size);
 
     public void Dispose() => Raylib.UnloadFont(_font);
 }

@@ -27,6 +27,32 @@ public sealed class ControlBindings
 
     public ControlBinding this[ControlAction action] => _bindings[(int)action];
 
+    /// <summary>Whether some action is bound to <paramref name="key"/>, as its key or its fixed second key.</summary>
+    public bool Uses(Engine.Key key)
+    {
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            if (_bindings[i].Key == key || _bindings[i].FixedKey == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether some action is bound to <paramref name="button"/>.</summary>
+    public bool Uses(GamepadButton button)
+    {
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            if (_bindings[i].Button == button)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The shipped binding of <paramref name="action"/>.</summary>
     public static ControlBinding Default(ControlAction action) => action switch
     {

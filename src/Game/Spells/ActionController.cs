@@ -64,6 +64,7 @@ public class ActionController : QVBehaviour
 
     // Reused by the ice block's room check and the spawn check, so a cast allocates no result array.
     private readonly Collider?[] _blockers = new Collider?[1];
+    private readonly AimAssist _aimAssist = new();
 
     public override void OnStart()
     {
@@ -326,6 +327,12 @@ public class ActionController : QVBehaviour
     {
         // Read now, 0.4 s after the press: the aim may have moved since.
         Vector3 target = player.targetPos.Position;
+        if (aimAtTarget && AccessOptions.Current.AimAssist && player.interactableOnSight is not { IsAlive: true }
+            && cam?.qvCamera is { } camera && LevelRoot() is { } level
+            && _aimAssist.TryFind(camera.Transform, level, player.targetLayerMask, AccessOptions.AssistAimDegrees, out Vector3 helped))
+        {
+            target = helped;
+        }
         if (aimAtTarget)
         {
             position = ClearSpawn(template, position, target);
