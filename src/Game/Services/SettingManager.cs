@@ -28,6 +28,9 @@ public class SettingManager : BaseManager
     /// <summary>Opens the game's controls panel; the game listens to it.</summary>
     public Button? bControls;
 
+    /// <summary>Opens the game's options panel (reading, sound, controls and assists); the game listens to it.</summary>
+    public Button? bOptions;
+
     /// <summary>One line naming the main keys; the game writes it from the player's bindings.</summary>
     public Text? tControlHints;
     public GameObject? panelBts;
