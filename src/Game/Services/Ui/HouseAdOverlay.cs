@@ -54,7 +54,8 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         _bannerImage = KitUi.Panel(root, "Banner", new(0f, 0f), new(1f, 0f), Vector2.Zero, new(0f, 170f), Color.White);
         _banner = _bannerImage.GameObject;
-        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, 0f), 48f, "");
+        // Below the Ad mark's band, so a line that wraps (at a larger text size) never runs under the mark.
+        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, -46f), 48f, "");
         // Marked as an ad: play-testers took a creative's line along the bottom for the level's goal.
         KitUi.Label(_banner.Transform, "AdMark", new(0f, 1f), new(0f, 1f), new(12f, -46f), new(92f, -6f), 34f, "Ad");
         _banner.SetActive(false);
