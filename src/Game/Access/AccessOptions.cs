@@ -28,8 +28,6 @@ public sealed class AccessOptions
 
     public const string TextSizeKey = "TEXT_SIZE";
     public const string KeepBubblesKey = "KEEP_BUBBLES";
-    public const string ColourBlindPaletteKey = "ColourBlindPalette";
-    public const string CaptionsKey = "Captions";
     public const string MouseSensitivityKey = "MOUSE_SENSITIVITY";
     public const string KeySensitivityKey = "KEY_SENSITIVITY";
     public const string StickSensitivityKey = "STICK_SENSITIVITY";
@@ -47,10 +45,6 @@ public sealed class AccessOptions
 
     /// <summary>Tutorial bubbles stay up until the player dismisses them instead of closing by themselves.</summary>
     public bool KeepBubbles { get; set; }
-
-    public bool ColourBlindPalette { get; set; }
-
-    public bool Captions { get; set; }
 
     /// <summary>Multiplier of camera turns dragged with the mouse or a finger.</summary>
     public float MouseSensitivity { get; set; } = 1f;
@@ -91,8 +85,6 @@ public sealed class AccessOptions
     {
         TextSize = Nearest(store, TextSizeKey, TextSizes, 100),
         KeepBubbles = store.GetInt(KeepBubblesKey) == 1,
-        ColourBlindPalette = store.GetInt(ColourBlindPaletteKey) == 1,
-        Captions = store.GetInt(CaptionsKey) == 1,
         MouseSensitivity = Sensitivity(store, MouseSensitivityKey),
         KeySensitivity = Sensitivity(store, KeySensitivityKey),
         StickSensitivity = Sensitivity(store, StickSensitivityKey),
@@ -108,8 +100,6 @@ public sealed class AccessOptions
     {
         store.SetInt(TextSizeKey, TextSize);
         store.SetInt(KeepBubblesKey, KeepBubbles ? 1 : 0);
-        store.SetInt(ColourBlindPaletteKey, ColourBlindPalette ? 1 : 0);
-        store.SetInt(CaptionsKey, Captions ? 1 : 0);
         store.SetFloat(MouseSensitivityKey, MouseSensitivity);
         store.SetFloat(KeySensitivityKey, KeySensitivity);
         store.SetFloat(StickSensitivityKey, StickSensitivity);

@@ -18,6 +18,10 @@ public class MenuOptions : QVBehaviour
     private const float LabelSize = 44f;
     private const float ValueSize = 40f;
 
+    /// <summary>The progress store's names of the palette and caption switches.</summary>
+    public const string ColourBlindPaletteKey = "ColourBlindPalette";
+    public const string CaptionsKey = "Captions";
+
     private static readonly Color Violet = new(0.416f, 0.353f, 0.804f, 1f);
     private static readonly Color Teal = new(0.204f, 0.627f, 0.769f, 1f);
     private static readonly Color TrackColor = new(0.23f, 0.16f, 0.42f, 0.25f);
@@ -67,8 +71,8 @@ public class MenuOptions : QVBehaviour
         bClose.OnClick.AddListener(Close, this);
         bTextSize.OnClick.AddListener(NextTextSize, this);
         bKeepBubbles.OnClick.AddListener(() => Change(o => o.KeepBubbles = !o.KeepBubbles), this);
-        bColourBlind.OnClick.AddListener(() => Change(o => o.ColourBlindPalette = !o.ColourBlindPalette), this);
-        bCaptions.OnClick.AddListener(() => Change(o => o.Captions = !o.Captions), this);
+        bColourBlind.OnClick.AddListener(() => Flip(ColourBlindPaletteKey), this);
+        bCaptions.OnClick.AddListener(() => Flip(CaptionsKey), this);
         bWalk.OnClick.AddListener(() => Change(o => o.ToggleWalk = !o.ToggleWalk), this);
         bGameSpeed.OnClick.AddListener(NextGameSpeed, this);
         bFreeze.OnClick.AddListener(() => Change(o => o.LongerFreeze = !o.LongerFreeze), this);
@@ -112,6 +116,13 @@ public class MenuOptions : QVBehaviour
         Refresh();
     }
 
+    // The palette and the captions are kept with the progress, beside the appearance, where the game reads them.
+    private void Flip(string key)
+    {
+        dataManager?.SetBool(key, !(dataManager?.GetBool(key, false) ?? false));
+        Refresh();
+    }
+
     private void ToggleEffects()
     {
         qvManager?.dataManager?.ToggleSoundEffect();
@@ -147,8 +158,8 @@ public class MenuOptions : QVBehaviour
         QVDataManager? data = qvManager?.dataManager;
         Show(bTextSize, Percent(o.TextSize / 100f));
         Show(bKeepBubbles, o.KeepBubbles ? "Stay until closed" : "Close by themselves");
-        Show(bColourBlind, OnOff(o.ColourBlindPalette));
-        Show(bCaptions, OnOff(o.Captions));
+        Show(bColourBlind, OnOff(dataManager?.GetBool(ColourBlindPaletteKey, false) ?? false));
+        Show(bCaptions, OnOff(dataManager?.GetBool(CaptionsKey, false) ?? false));
         Show(bWalk, o.ToggleWalk ? "Press to toggle" : "Hold");
         Show(bGameSpeed, Percent(o.WorldSpeed));
         Show(bFreeze, OnOff(o.LongerFreeze));

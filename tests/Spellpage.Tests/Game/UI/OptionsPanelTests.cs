@@ -60,7 +60,8 @@ public sealed class OptionsPanelTests : IDisposable
         {
             AccessOptions o = AccessOptions.Current;
             Assert.Equal((150, 75), (o.TextSize, o.GameSpeed));
-            Assert.True(o.KeepBubbles && o.ColourBlindPalette && o.Captions && o.ToggleWalk && o.LongerFreeze && o.SlowerStrikes && o.AimAssist);
+            Assert.True(o.KeepBubbles && o.ToggleWalk && o.LongerFreeze && o.SlowerStrikes && o.AimAssist);
+            Assert.Equal((1, 1), (store.GetInt("ColourBlindPalette1"), store.GetInt("Captions1")));
             Assert.Equal(1.125f, o.MouseSensitivity, 2);
             Assert.Equal((1f, 2f), (o.KeySensitivity, o.StickSensitivity));
             Assert.Equal(1.5f, restarted.World.GetSystem<UiSystem>().TextScale);
