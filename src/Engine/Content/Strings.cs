@@ -69,8 +69,8 @@ public static class Strings
         return key;
     }
 
-    /// <summary>The text of <paramref name="key"/> with "{0}" replaced by <paramref name="value"/>, written as this game writes numbers.</summary>
-    public static string Format(string key, object? value) => string.Format(CultureInfo.InvariantCulture, Get(key), value);
+    /// <summary>The text of <paramref name="key"/> with "{0}", "{1}"... replaced by <paramref name="values"/>, numbers written as this game writes them.</summary>
+    public static string Format(string key, params ReadOnlySpan<object?> values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);
 
     /// <summary>Whether the English table holds <paramref name="key"/>.</summary>
     public static bool Has(string key)
@@ -80,26 +80,46 @@ public static class Strings
     }
 
     /// <summary>
-    /// The table of <paramref name="language"/> as written, or null when the content has none.
+    /// The table of <paramref name="language"/> as written in the content folder now, or null when it has none.
     /// Throws <see cref="ContentException"/> naming the file and the entry when the file is not a flat object of texts.
     /// </summary>
-    public static IReadOnlyDictionary<string, string>? TableOf(string language)
+    public static IReadOnlyDictionary<string, string>? TableOf(string language) => Read(language);
+
+    /// <summary>The table lookups of <paramref name="language"/> use: null when it is missing or does not read (logged once).</summary>
+    public static IReadOnlyDictionary<string, string>? TextsOf(string language)
     {
         SyncWithContent();
         return Table(language);
     }
 
+    /// <summary>
+    /// The table of <paramref name="language"/>, read once; a table that does not read is logged once with its file
+    /// and entry and counts as missing, so the interface falls back to English rather than stopping.
+    /// </summary>
     private static Dictionary<string, string>? Table(string language)
     {
         if (Tables.TryGetValue(language, out Dictionary<string, string>? table))
         {
             return table;
         }
-        string path = Folder + "/" + language;
-        TextAsset? asset = Resources.Load<TextAsset>(path);
-        table = asset == null ? null : Parse(path + ".json", asset.Text);
+        try
+        {
+            table = Read(language);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            table = null;
+        }
         Tables[language] = table;
         return table;
+    }
+
+    private static Dictionary<string, string>? Read(string language)
+    {
+        string path = Folder + "/" + language;
+        TextAsset? asset = Resources.Load<TextAsset>(path);
+        return asset == null ? null : Parse(path + ".json", asset.Text);
     }
 
     private static Dictionary<string, string> Parse(string file, string text)

@@ -7,17 +7,12 @@ namespace Spellpage.Tests.Engine.Content;
 public sealed class LanguageTableTests : IDisposable
 {
     private readonly List<string> _warnings = [];
+    private readonly List<string> _errors = [];
     private readonly Log.Sink _sink;
 
     public LanguageTableTests()
     {
-        _sink = (level, message, _) =>
-        {
-            if (level == LogLevel.Warning)
-            {
-                _warnings.Add(message);
-            }
-        };
+        _sink = (level, message, _) => (level == LogLevel.Error ? _errors : _warnings).Add(message);
         Log.AddSink(_sink);
     }
 
@@ -79,12 +74,16 @@ public sealed class LanguageTableTests : IDisposable
     [InlineData("""[ "Hello" ]""", "")]
     [InlineData("""{ "a": 3 }""", "a")]
     [InlineData("""{ "a": "x", "a": "y" }""", "a")]
-    public void ABadLanguageTable_IsRefused_NamingTheFileAndTheEntry(string json, string location)
+    public void ABadLanguageTable_IsRefused_NamingTheFileAndTheEntry_AndTheGameShowsKeys(string json, string location)
     {
         using var folder = new ContentFolder();
         folder.Write("Languages/EN.json", json);
-        ContentException e = Assert.Throws<ContentException>(() => Strings.Get("a"));
+        ContentException e = Assert.Throws<ContentException>(() => Strings.TableOf("EN"));
         Assert.Equal("Languages/EN.json", e.File);
         Assert.Contains(location, e.Location, StringComparison.Ordinal);
+
+        Assert.Equal("a", Strings.Get("a"));
+        Assert.Equal("a", Strings.Get("a"));
+        Assert.Equal([e.Message], _errors);
     }
 }
