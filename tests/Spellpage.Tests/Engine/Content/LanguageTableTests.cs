@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quorvel.Lanternkit;
 using Spellpage.Engine;
 
@@ -38,6 +39,59 @@ public sealed class LanguageTableTests : IDisposable
                 $"{language}: missing [{string.Join(", ", english.Except(table.Keys))}], extra [{string.Join(", ", table.Keys.Except(english))}]");
             string[] empty = table.Where(entry => entry.Value.Trim().Length == 0).Select(entry => entry.Key).ToArray();
             Assert.True(empty.Length == 0, $"{language}: empty texts for {string.Join(", ", empty)}");
+        }
+    }
+
+    /// <summary>Fields of shipped content that name a text key rather than hold a text.</summary>
+    private static readonly string[] KeyFields = ["key", "lesson", "onText", "offText", "fallback"];
+
+    [Fact]
+    public void EveryTextInContent_IsALanguageKey_AndEveryKeyIsInTheTables()
+    {
+        IReadOnlyDictionary<string, string> english = Strings.TableOf(Strings.DefaultLanguage)!;
+        var prose = english.Values.Where(text => text.Contains(' ', StringComparison.Ordinal)).ToHashSet();
+        var problems = new List<string>();
+        string root = ContentFolder.ShippedRoot;
+        foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            if (relative.StartsWith(Strings.Folder + "/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            Check(document.RootElement, relative, "", english, prose, problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static void Check(JsonElement element, string file, string property, IReadOnlyDictionary<string, string> english, HashSet<string> prose, List<string> problems)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (JsonProperty child in element.EnumerateObject())
+                {
+                    Check(child.Value, file, child.Name, english, prose, problems);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement child in element.EnumerateArray())
+                {
+                    Check(child, file, property, english, prose, problems);
+                }
+                break;
+            case JsonValueKind.String:
+                string value = element.GetString()!;
+                if (KeyFields.Contains(property) && value.Length > 0 && !english.ContainsKey(value))
+                {
+                    problems.Add($"{file}: \"{property}\" names \"{value}\", which is no key of {Strings.Folder}/{Strings.DefaultLanguage}.json");
+                }
+                else if ((property == "content" && value.Any(char.IsLetter)) || prose.Contains(value))
+                {
+                    problems.Add($"{file}: \"{property}\" holds the text \"{value}\"; give the key of a table entry instead");
+                }
+                break;
         }
     }
 
