@@ -24,13 +24,13 @@ internal sealed class TextLayout
 
     public int LineCount => _lines;
 
-    /// <summary>Height of the laid-out lines, from the top of the first to the foot of the last (its leading below not counted).</summary>
+    /// <summary>How tall the laid lines stand together, spacing included; more than the box means they spill out of it.</summary>
     public float Height { get; private set; }
 
     /// <summary>A word had to be broken because it is wider than the box.</summary>
     public bool BrokeWord { get; private set; }
 
-    /// <summary>The lines fit the box: no word broken and no line below its bottom edge.</summary>
+    /// <summary>The lines fit the box: no word broken and no line below its bottom edge (a hair of slack for rounding).</summary>
     public bool Fits(Vector2 boxSize) => !BrokeWord && Height <= boxSize.Y + 0.5f;
 
     /// <summary>
@@ -101,7 +101,7 @@ internal sealed class TextLayout
             _lineHeights[l] = height > 0f ? height : emptyLineHeight;
             total += _lineHeights[l] * LineSpacing;
         }
-        Height = _lines > 0 ? total - _lineHeights[_lines - 1] * (LineSpacing - 1f) : 0f;
+        Height = total;
         float y = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,

@@ -15,7 +15,7 @@ public sealed class TextSizeTests
     }
 
     /// <summary>The shipped interface font's real widths, read without a window.</summary>
-    private static readonly FontAdvances Font = new(Path.Combine(ContentFolder.ShippedRoot, FontSet.FontFile), FontSet.BaseSize);
+    private static readonly GlyphAdvances Font = HeadlessGlyphs.Load(ContentFolder.ShippedRoot);
 
     [Theory]
     [InlineData("abcd", 60f, 40f, 1.5f)]
