@@ -157,10 +157,10 @@ public class MenuOptions : QVBehaviour
         AccessOptions o = Options;
         QVDataManager? data = qvManager?.dataManager;
         Show(bTextSize, Percent(o.TextSize / 100f));
-        Show(bKeepBubbles, o.KeepBubbles ? "Stay until closed" : "Close by themselves");
+        Show(bKeepBubbles, Strings.Get(o.KeepBubbles ? "options.bubbles_keep" : "options.bubbles_close"));
         Show(bColourBlind, OnOff(dataManager?.GetBool(ColourBlindPaletteKey, false) ?? false));
         Show(bCaptions, OnOff(dataManager?.GetBool(CaptionsKey, false) ?? false));
-        Show(bWalk, o.ToggleWalk ? "Press to toggle" : "Hold");
+        Show(bWalk, Strings.Get(o.ToggleWalk ? "options.walk_toggle" : "options.walk_hold"));
         Show(bGameSpeed, Percent(o.WorldSpeed));
         Show(bFreeze, OnOff(o.LongerFreeze));
         Show(bStrikes, OnOff(o.SlowerStrikes));
@@ -176,18 +176,18 @@ public class MenuOptions : QVBehaviour
         sMouse.SetValueWithoutNotify(o.MouseSensitivity);
         sKeys.SetValueWithoutNotify(o.KeySensitivity);
         sStick.SetValueWithoutNotify(o.StickSensitivity);
-        _effectsLabel.Content = "Effects " + Percent(effectVolume);
-        _musicLabel.Content = "Music " + Percent(musicVolume);
-        _mouseLabel.Content = "Mouse turn " + Percent(o.MouseSensitivity);
-        _keysLabel.Content = "Key turn " + Percent(o.KeySensitivity);
-        _stickLabel.Content = "Stick turn " + Percent(o.StickSensitivity);
+        _effectsLabel.Content = Strings.Format("options.effects", Percent(effectVolume));
+        _musicLabel.Content = Strings.Format("options.music", Percent(musicVolume));
+        _mouseLabel.Content = Strings.Format("options.mouse_turn", Percent(o.MouseSensitivity));
+        _keysLabel.Content = Strings.Format("options.key_turn", Percent(o.KeySensitivity));
+        _stickLabel.Content = Strings.Format("options.stick_turn", Percent(o.StickSensitivity));
     }
 
     private static void Show(Button button, string value) => button.GetComponentInChildren<Text>()!.Content = value;
 
-    private static string OnOff(bool on) => on ? "On" : "Off";
+    private static string OnOff(bool on) => Strings.Get(on ? "options.on" : "options.off");
 
-    private static string Percent(float share) => Math.Round(share * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+    private static string Percent(float share) => Strings.Format("options.percent", Math.Round(share * 100f).ToString(CultureInfo.InvariantCulture));
 
     private void Build()
     {
@@ -197,52 +197,52 @@ public class MenuOptions : QVBehaviour
         // The dim behind takes clicks, so nothing under the panel is pressed through it.
         KitUi.Panel(panel, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.03f, 0.1f, 0.6f));
         KitUi.RoundedPanel(panel, "Board", Centre, Centre, new(-590f, -990f), new(590f, 1190f), KitUi.Cream);
-        Text title = KitUi.InkLabel(panel, "Title", Centre, Centre, new(-400f, 1020f), new(380f, 1150f), 86f, "Options");
+        Text title = KitUi.InkLabel(panel, "Title", Centre, Centre, new(-400f, 1020f), new(380f, 1150f), 86f, "options.title");
         title.Alignment = TextAlignment.Center;
         bClose = KitUi.CloseButton(panel, "Close", Centre, Centre, new(390f, 990f), new(570f, 1170f));
 
-        bTextSize = StepRow(panel, "TextSize", "Text size");
-        bKeepBubbles = StepRow(panel, "KeepBubbles", "Tutorial bubbles");
-        bColourBlind = StepRow(panel, "ColourBlind", "Colour-blind palette");
-        bCaptions = StepRow(panel, "Captions", "Captions");
+        bTextSize = StepRow(panel, "TextSize", "options.text_size");
+        bKeepBubbles = StepRow(panel, "KeepBubbles", "options.bubbles");
+        bColourBlind = StepRow(panel, "ColourBlind", "options.colour_blind");
+        bCaptions = StepRow(panel, "Captions", "options.captions");
         (bEffects, sEffects, _effectsLabel) = VolumeRow(panel, "Effects");
         (bMusic, sMusic, _musicLabel) = VolumeRow(panel, "Music");
         (sMouse, _mouseLabel) = SliderRow(panel, "MouseTurn", AccessOptions.MinSensitivity, AccessOptions.MaxSensitivity);
         (sKeys, _keysLabel) = SliderRow(panel, "KeyTurn", AccessOptions.MinSensitivity, AccessOptions.MaxSensitivity);
         (sStick, _stickLabel) = SliderRow(panel, "StickTurn", AccessOptions.MinSensitivity, AccessOptions.MaxSensitivity);
-        bWalk = StepRow(panel, "WalkKeys", "Walk keys");
-        bGameSpeed = StepRow(panel, "GameSpeed", "Game speed");
-        bFreeze = StepRow(panel, "LongerFreeze", "Longer freeze");
-        bStrikes = StepRow(panel, "SlowerStrikes", "Slower enemy strikes");
-        bAim = StepRow(panel, "AimHelp", "Aim help");
+        bWalk = StepRow(panel, "WalkKeys", "options.walk_keys");
+        bGameSpeed = StepRow(panel, "GameSpeed", "options.game_speed");
+        bFreeze = StepRow(panel, "LongerFreeze", "options.longer_freeze");
+        bStrikes = StepRow(panel, "SlowerStrikes", "options.slower_strikes");
+        bAim = StepRow(panel, "AimHelp", "options.aim_help");
     }
 
     private static Vector2 Centre => new(0.5f, 0.5f);
 
-    /// <summary>The next row's strip across the board, with its label on the left half.</summary>
-    private (Transform Row, Text Label) Row(Transform panel, string name, string label)
+    /// <summary>The next row's strip across the board, with its label (the text of <paramref name="key"/>) on the left half.</summary>
+    private (Transform Row, Text Label) Row(Transform panel, string name, string key)
     {
         float top = FirstRowTop - _row * RowHeight;
         Image strip = KitUi.Panel(panel, name, Centre, Centre, new(-560f, top - RowHeight + 12f), new(560f, top), _row % 2 == 0 ? TrackColor with { a = 0.08f } : TrackColor with { a = 0f });
         strip.Sprite = Resources.Load<Sprite>("UI/Sprites/Plate");
         strip.RaycastTarget = false;
         _row++;
-        Text text = KitUi.InkLabel(strip.Transform, "Label", Centre, Centre, new(-540f, -52f), new(-20f, 52f), LabelSize, label);
+        Text text = KitUi.InkLabel(strip.Transform, "Label", Centre, Centre, new(-540f, -52f), new(-20f, 52f), LabelSize, key);
         text.Alignment = TextAlignment.Left;
         return (strip.Transform, text);
     }
 
     /// <summary>A row whose button steps its choice and names it.</summary>
-    private Button StepRow(Transform panel, string name, string label)
+    private Button StepRow(Transform panel, string name, string key)
     {
-        (Transform row, _) = Row(panel, name, label);
+        (Transform row, _) = Row(panel, name, key);
         return Pill(row, "Value", new(0f, -48f), new(540f, 48f), Violet);
     }
 
     /// <summary>A row with the channel's on/off switch beside its volume slider.</summary>
     private (Button Switch, Slider Volume, Text Label) VolumeRow(Transform panel, string name)
     {
-        (Transform row, Text label) = Row(panel, name, name);
+        (Transform row, Text label) = Row(panel, name, "");
         Button toggle = Pill(row, "Switch", new(0f, -48f), new(160f, 48f), Teal);
         Slider slider = Track(row, new(200f, -30f), new(510f, 30f), 0f, 1f);
         return (toggle, slider, label);
@@ -250,7 +250,7 @@ public class MenuOptions : QVBehaviour
 
     private (Slider Slider, Text Label) SliderRow(Transform panel, string name, float min, float max)
     {
-        (Transform row, Text label) = Row(panel, name, name);
+        (Transform row, Text label) = Row(panel, name, "");
         return (Track(row, new(30f, -30f), new(510f, 30f), min, max), label);
     }
 
