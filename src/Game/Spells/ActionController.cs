@@ -5,8 +5,9 @@ namespace Spellpage;
 
 /// <summary>
 /// Turns a press of the cast button (or the N key) into the effect of the selected power: the cast animation at
-/// once, the spell 0.4 s later from the wizard's hand towards the aim point. Fire and ice grow with their stored
-/// level. Also wires the HUD's jump button.
+/// once, the spell 0.4 s later from the wizard's hand towards the aim point (with the aim help, a shot aimed at
+/// nothing goes to the interactable just beside the crosshair). Fire and ice grow with their stored level. Also wires
+/// the HUD's jump button.
 /// </summary>
 /// <remarks>
 /// Two clocks are used on purpose: the 0.4 s wait is this component's timed callback, so hiding the controller

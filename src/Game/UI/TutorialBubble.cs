@@ -120,6 +120,11 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
         {
             textDisplay.Enabled = false;
         }
+        // A bubble kept up for the player, read and with its step done, closes as usual once keeping is switched off.
+        if (_read && !waitsForStep && IsShown && !AccessOptions.Current.KeepBubbles)
+        {
+            KillBubble();
+        }
     }
 
     /// <summary>Stops the idle animation and shrinks the bubble away; it is deactivated when the shrink ends.</summary>

@@ -174,6 +174,21 @@ public sealed class TutorialTests : IDisposable
         Assert.True(second.IsShown);
     }
 
+    [Fact]
+    public void KeptBubbles_SwitchedOffWhileOneIsUp_LetItCloseOnceRead()
+    {
+        AccessOptions.Current.KeepBubbles = true;
+        TutorialBubble bubble = Bubbles((Plain, "Read me"))[0];
+        Game.bubbleTutoManager!.PlayBubble(Plain);
+        _game.Run(10f);
+        Assert.True(bubble.IsShown);
+
+        AccessOptions.Current.KeepBubbles = false;
+        _game.Frame();
+
+        Assert.False(bubble.IsShown);
+    }
+
     [Theory]
     [InlineData(BubbleTutoTriggerType.OnTrigger, 10f, 10f)]
     [InlineData(BubbleTutoTriggerType.OnDisable, 10f, 10f)]
