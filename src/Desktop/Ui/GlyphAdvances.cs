@@ -25,6 +25,11 @@ internal sealed unsafe class GlyphAdvances : IGlyphMetrics
             _advances[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
         }
         _fallback = _index.GetValueOrDefault('?');
+        // A font without its own no-break space (French sets it before "!" and ":") would run the words together.
+        if (_index.TryGetValue('\u00a0', out int nbsp) && _advances[nbsp] == 0f && _index.TryGetValue(' ', out int space))
+        {
+            _advances[nbsp] = _advances[space];
+        }
     }
 
     /// <summary>The glyph drawn for <paramref name="c"/>: its own when the font has it, else the '?' glyph.</summary>

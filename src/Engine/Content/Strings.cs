@@ -137,10 +137,8 @@ public static class Strings
             {
                 throw new ContentException(file, entry.Name, "a text must be a JSON string.");
             }
-            if (!table.TryAdd(entry.Name, entry.Value.GetString()!))
-            {
-                throw new ContentException(file, entry.Name, "the key is written twice.");
-            }
+            // The parse has refused a key written twice already.
+            table[entry.Name] = entry.Value.GetString()!;
         }
         return table;
     }

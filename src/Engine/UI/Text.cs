@@ -161,7 +161,13 @@ public sealed class Text : Graphic
         {
             return;
         }
+        string previous = content ?? "";
         content = Strings.Get(key);
         _keyVersion = Strings.Version;
+        // A label typed out whole stays whole in a language whose text is longer.
+        if (maxVisibleCharacters < int.MaxValue && maxVisibleCharacters >= Engine.RichText.VisibleLength(previous))
+        {
+            maxVisibleCharacters = int.MaxValue;
+        }
     }
 }

@@ -55,6 +55,44 @@ public sealed class LanguageFitTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void EveryMessageOfTheControlsPanel_FitsItsBox_InTheLanguage(string language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        using var game = new BootedGame(store: store);
+        Assert.True(Showcase.Apply("controls"));
+        game.Run(1f);
+        MenuControls panel = BootedGame.Game.canvas.GetComponentInChildren<MenuControls>(true)!;
+        var layout = new TextLayout();
+        var problems = new List<string>();
+        void Measure()
+        {
+            if (TextFit.Problem(panel.tMessage, Glyphs.Value, layout) is { } problem)
+            {
+                problems.Add($"\"{panel.tMessage.PlainText}\": {problem}");
+            }
+        }
+        Measure();
+        // Each action asked for a new key and a new button, the longest names of action and button among them.
+        foreach (ControlRow row in panel.rows)
+        {
+            game.Tap(row.bKey);
+            Assert.Contains(row.tAction.PlainText, panel.tMessage.PlainText, StringComparison.Ordinal);
+            Measure();
+            if (row.bPad.Interactable)
+            {
+                game.Tap(row.bPad);
+                Measure();
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static string Path(Text text)
     {
         string path = text.GameObject.Name;

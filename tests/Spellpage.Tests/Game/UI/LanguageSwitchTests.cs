@@ -57,6 +57,25 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
+    public void ABubbleTypedOutInOneLanguage_ShowsItsWholeText_AfterASwitchToALongerOne()
+    {
+        using var game = new BootedGame(level: 1);
+        BootedGame.Game.state = States.Playing;
+        game.Run(8f);
+        TutorialBubble bubble = BootedGame.Hud.Transform.Find("Tutorials/Bubbles/Bubble1")!.GameObject.GetComponent<TutorialBubble>()!;
+        Assert.True(bubble.IsShown);
+        Text text = bubble.textDisplay;
+        Assert.Equal(text.PlainText.Length, text.VisibleCharacterCount);
+
+        BootedGame.Kit.i18nManager!.NextLanguages();
+        game.Frame();
+
+        Assert.Equal(Strings.TableOf("FR")!["bubble.1"], text.PlainText);
+        Assert.True(text.PlainText.Length > Strings.TableOf("EN")!["bubble.1"].Length);
+        Assert.Equal(text.PlainText.Length, text.VisibleCharacterCount);
+    }
+
+    [Fact]
     public void AStoredLanguageNoLongerOffered_ShowsTheFirstLanguage()
     {
         var store = new MemorySettingsStore();
