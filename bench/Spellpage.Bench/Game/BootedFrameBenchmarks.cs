@@ -22,6 +22,7 @@ public class BootedFrameBenchmarks
         SpellUpgrades,
         Settings,
         Controls,
+        Options,
         Paused,
         Interstitial,
         Rewarded,
@@ -102,6 +103,12 @@ public class BootedFrameBenchmarks
                 var panels = new List<MenuControls>();
                 _world.FindComponents(panels, includeInactive: true);
                 return () => panels[0].IsOpen;
+            case Screens.Options:
+                game.menuHome.bSetting.OnClick.Invoke();
+                kit.settingManager!.bOptions!.OnClick.Invoke();
+                var options = new List<MenuOptions>();
+                _world.FindComponents(options, includeInactive: true);
+                return () => options[0].IsOpen;
             case Screens.Paused:
                 game.state = States.Playing;
                 game.Pause();

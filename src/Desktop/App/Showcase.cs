@@ -12,7 +12,7 @@ internal static class Showcase
     private const string LevelPrefix = "level";
 
     /// <summary>The screens and panels shown over the game, in the order of the set.</summary>
-    private static readonly string[] Screens = ["home", "hud", "win", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline", "pause", "controls"];
+    private static readonly string[] Screens = ["home", "hud", "win", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline", "pause", "controls", "options"];
 
     /// <summary>Every picture name for the content under <paramref name="contentRoot"/>: the screens, then "level1" up to the last map.</summary>
     public static List<string> Names(string contentRoot)
@@ -64,6 +64,9 @@ internal static class Showcase
                 return true;
             case "controls":
                 game.canvas.GetComponentInChildren<MenuControls>(true)?.Open();
+                return true;
+            case "options":
+                game.canvas.GetComponentInChildren<MenuOptions>(true)?.Open();
                 return true;
             case "consent":
                 QVBehaviour.qvManager?.gdprManager?.Show(null);

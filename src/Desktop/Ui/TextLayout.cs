@@ -24,6 +24,15 @@ internal sealed class TextLayout
 
     public int LineCount => _lines;
 
+    /// <summary>How tall the laid lines stand together, spacing included; more than the box means they spill out of it.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>A word had to be broken because it is wider than the box.</summary>
+    public bool BrokeWord { get; private set; }
+
+    /// <summary>The lines fit the box: no word broken and no line below its bottom edge (a hair of slack for rounding).</summary>
+    public bool Fits(Vector2 boxSize) => !BrokeWord && Height <= boxSize.Y + 0.5f;
+
     /// <summary>
     /// Lays out <paramref name="text"/> in a box <paramref name="boxSize"/> pixels large, at <paramref name="baseSize"/>
     /// times <paramref name="scale"/> pixels, or a size run's size times <paramref name="scale"/>.
@@ -32,6 +41,7 @@ internal sealed class TextLayout
     {
         Count = 0;
         _lines = 0;
+        BrokeWord = false;
         StartLine(0);
         float x = 0f;
         int lastSpace = -1;
@@ -57,6 +67,7 @@ internal sealed class TextLayout
             {
                 // The word in progress moves down whole when a space came before it on this line.
                 int moveFrom = lastSpace >= lineStart ? lastSpace + 1 : Count;
+                BrokeWord |= lastSpace < lineStart;
                 StartLine(moveFrom);
                 float shift = moveFrom < Count ? _glyphs[moveFrom].Position.X : x;
                 for (int k = moveFrom; k < Count; k++)
@@ -90,6 +101,7 @@ internal sealed class TextLayout
             _lineHeights[l] = height > 0f ? height : emptyLineHeight;
             total += _lineHeights[l] * LineSpacing;
         }
+        Height = total;
         float y = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,

@@ -22,6 +22,7 @@ internal sealed class UiPainter
     private readonly TextLayout _layout = new();
     private Letterbox _canvas;
     private UiBatch? _batch;
+    private float _textScale = 1f;
 
     public UiPainter(FontSet fonts, TextureCache textures)
     {
@@ -34,6 +35,7 @@ internal sealed class UiPainter
     {
         _canvas = canvas;
         _batch = batch;
+        _textScale = ui.TextScale;
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -144,9 +146,8 @@ internal sealed class UiPainter
         UiRectangle bounds = text.Rect.ScreenBounds;
         Vector2 scale = text.Rect.ScreenScale;
         var topLeft = ToWindow(new Vector2(bounds.Min.X, bounds.Max.Y));
-        string plain = text.PlainText;
         IReadOnlyList<TextRun> runs = text.Runs;
-        _layout.Layout(plain, runs, text.FontSize, scale.Y, bounds.Size, text.Alignment, _fonts);
+        TextFit.Layout(_layout, text, scale.Y, bounds.Size, _textScale, _fonts);
         ReadOnlySpan<LaidGlyph> glyphs = _layout.Glyphs;
         if (text.Outline && text.OutlineColor.a > 0f && text.OutlineWidth > 0f)
         {

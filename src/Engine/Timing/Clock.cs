@@ -30,6 +30,24 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// Share of scaled time the world runs at, below 1 for a slower game; interface tweens keep the speed of scaled
+    /// time (<see cref="InterfaceDeltaTime"/>). A value that is not a finite number above 0 is refused with a log line.
+    /// </summary>
+    public float WorldSpeed
+    {
+        get => _worldSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                Log.Error($"World speed {value} refused: it must be a finite number above 0; it stays {_worldSpeed}.");
+                return;
+            }
+            _worldSpeed = value;
+        }
+    }
+
     /// <summary>Scaled game time since the world started, in seconds.</summary>
     public double Time { get; private set; }
 
@@ -42,6 +60,9 @@ public sealed class Clock
     /// <summary>Scaled length of this frame, or of the fixed step while a physics step runs.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
 
+    /// <summary>This frame's length in scaled time before <see cref="WorldSpeed"/>: what the interface moves by.</summary>
+    public float InterfaceDeltaTime { get; private set; }
+
     /// <summary>Real length of this frame, after the cap.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
@@ -52,6 +73,7 @@ public sealed class Clock
     public bool InFixedStep { get; internal set; }
 
     private float _timeScale = 1f;
+    private float _worldSpeed = 1f;
     private float _deltaTime;
     private double _accumulator;
 
@@ -61,7 +83,8 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = real;
         UnscaledTime += real;
-        _deltaTime = real * _timeScale;
+        InterfaceDeltaTime = real * _timeScale;
+        _deltaTime = InterfaceDeltaTime * _worldSpeed;
         Time += _deltaTime;
         _accumulator += _deltaTime;
     }

@@ -16,6 +16,9 @@ internal abstract class TweenNode
     internal bool Alive;
     internal bool Paused;
     internal bool Unscaled;
+
+    /// <summary>The target is part of the interface, which does not slow with the world.</summary>
+    internal bool OnInterface;
     internal long CreatedFrame;
     internal object? Target;
     internal double Delay;
@@ -64,6 +67,8 @@ internal abstract class TweenNode
             Transform t => t.GameObject,
             _ => null,
         };
+        GameObject? owner = _lifeComponent?.GameObject ?? _lifeObject;
+        OnInterface = owner?.GetComponent<UiRect>() != null;
     }
 
     /// <summary>Kills the tween when its target is gone; for paused tweens, which <see cref="GoTo"/> does not visit.</summary>
@@ -198,6 +203,7 @@ internal abstract class TweenNode
         Alive = false;
         Paused = false;
         Unscaled = false;
+        OnInterface = false;
         CreatedFrame = 0;
         Target = null;
         _lifeObject = null;

@@ -192,6 +192,7 @@ public sealed class TweenSystem : EngineSystem
         long frame = clock.FrameCount;
         float scaled = clock.DeltaTime;
         float unscaled = clock.UnscaledDeltaTime;
+        float ui = clock.InterfaceDeltaTime;
         // Tweens started by callbacks during this walk are appended past the count and wait for the next frame.
         int count = _nodes.Count;
         for (int i = 0; i < count; i++)
@@ -207,7 +208,7 @@ public sealed class TweenSystem : EngineSystem
             }
             else
             {
-                n.GoTo(n.Elapsed + (n.Unscaled ? unscaled : scaled));
+                n.GoTo(n.Elapsed + (n.Unscaled ? unscaled : n.OnInterface ? ui : scaled));
             }
         }
         Compact();

@@ -35,6 +35,12 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Track> _tracks = [];
     private InputSystem _input = null!;
 
+    /// <summary>
+    /// How many times its authored size every text of the interface is drawn: a reading aid the player chooses. A
+    /// front end grows each text by it only as far as the text still fits its box, never below the authored size.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Runs right after <see cref="InputSystem"/>.</summary>
     public override int Order => -100;
 

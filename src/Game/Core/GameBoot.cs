@@ -8,7 +8,7 @@ public static class GameBoot
     /// <summary>Resource path of the single game scene.</summary>
     public const string MainScenePath = "Scenes/Main";
 
-    /// <summary>Reads the player's controls, creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
+    /// <summary>Reads the player's controls and options, creates the services kit root, then loads the main scene into <paramref name="world"/>; returns the scene's root.</summary>
     /// <exception cref="ContentException">The main scene or the current level is missing or its data is bad; the game cannot run.</exception>
     public static GameObject Start(World world)
     {
@@ -19,6 +19,8 @@ public static class GameBoot
         Quorvel.Lanternkit.QVManager.instance = null;
         Controls.Bindings = ControlBindings.Load(Settings.Store);
         Controls.Suspended = false;
+        AccessOptions.Current = AccessOptions.Load(Settings.Store);
+        AccessOptions.Current.Apply(world);
         QVBootstrapper.Execute(world);
         LayerTable.DefineShipped();
         GameObject scene = Resources.Load<GameObject>(MainScenePath)

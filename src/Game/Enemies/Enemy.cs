@@ -180,7 +180,7 @@ public class Enemy : QVBehaviour
         }
     }
 
-    /// <summary>Locks the enemy in the ice block for 5 s; a second freeze shatters the block and starts afresh.</summary>
+    /// <summary>Locks the enemy in the ice block for 5 s (longer with the freeze assist); a second freeze shatters the block and starts afresh.</summary>
     public void Freez()
     {
         BlinkDamage(FreezeBlink);
@@ -199,7 +199,7 @@ public class Enemy : QVBehaviour
         }
         icePrison?.ShowAndPlay();
         PlaySound("Freeze");
-        _freezTimer = CastSpellAfter(_unFreez ??= UnFreez, FreezeSeconds);
+        _freezTimer = CastSpellAfter(_unFreez ??= UnFreez, AccessOptions.Current.FreezeSeconds(FreezeSeconds));
     }
 
     /// <summary>Shatters the ice at once and thaws; the pending thaw is dropped.</summary>
@@ -240,13 +240,13 @@ public class Enemy : QVBehaviour
     /// <summary>The wizard is nearer than the attack's reach.</summary>
     public bool InRange() => Vector3.Distance(player.character.Transform.Position, Transform.Position) < enemyStats.attackRange;
 
-    /// <summary>Winds up a strike; its hit is tested when the cooldown ends.</summary>
+    /// <summary>Winds up a strike; its hit is tested when the cooldown ends, later with the slower-strikes assist.</summary>
     public void Attack()
     {
         canAttack = false;
         _animator?.SetTrigger("Attack");
         PlaySound("EnemyAttack");
-        InvokeCallback(enemyStats.attackCooldown, _attackHitTest ??= AttackHitTest);
+        InvokeCallback(AccessOptions.Current.StrikeSeconds(enemyStats.attackCooldown), _attackHitTest ??= AttackHitTest);
     }
 
     public void Die()

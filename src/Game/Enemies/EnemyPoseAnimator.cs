@@ -143,12 +143,14 @@ public class EnemyPoseAnimator : QVBehaviour
     /// <summary>0 at rest .. 1 with both arms overhead; the slam brings them down fast at the end of the wind-up.</summary>
     private float AttackRaise()
     {
-        if (_attack < windUpTime)
+        // The slower-strikes assist stretches the wind-up with the strike, so the slam still shows when the hit lands.
+        float windUp = AccessOptions.Current.StrikeSeconds(windUpTime);
+        if (_attack < windUp)
         {
-            float u = _attack / windUpTime;
+            float u = _attack / windUp;
             return u * u * (3f - 2f * u);
         }
-        float after = _attack - windUpTime;
+        float after = _attack - windUp;
         if (after < SlamTime)
         {
             return 1f - after / SlamTime * 1.2f;

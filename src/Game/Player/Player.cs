@@ -22,6 +22,8 @@ public class Player : QVBehaviour
     /// <summary>Seconds a walking key is held before it gives full input: the full walk.</summary>
     private const float KeyRampTime = 0.35f;
 
+    private static readonly ControlAction[] WalkActions = [ControlAction.WalkForward, ControlAction.WalkBack, ControlAction.WalkRight, ControlAction.WalkLeft];
+
     public Character character = null!;
 
     /// <summary>Movement input is applied only while true.</summary>
@@ -56,6 +58,9 @@ public class Player : QVBehaviour
 
     // Seconds the walking keys have been held since the wizard last stood still.
     private float _keyWalkTime;
+
+    /// <summary>The walk key last pressed while walk keys toggle, null while he stands.</summary>
+    private ControlAction? _toggledWalk;
 
     [Authored] private int _powerID;
 
@@ -165,13 +170,24 @@ public class Player : QVBehaviour
         // A key is all or nothing, unlike the stick: it walks in from a slow start, so a tap is a short step and a
         // hold comes up to the full walk (and, held on, to the motor's sprint). The motor's speed follows the input's length.
         float share = KeyStartInput + (1f - KeyStartInput) * Math.Min(_keyWalkTime / KeyRampTime, 1f);
+        bool toggle = AccessOptions.Current.ToggleWalk;
+        if (toggle)
+        {
+            ToggleWalk();
+        }
+        else if (_toggledWalk != null)
+        {
+            // The toggle was switched off while a toggled walk went on: the keys are held again from here.
+            _toggledWalk = null;
+            Stop();
+        }
         bool walking = ReadWalk(ControlAction.WalkForward, new Vector2(0f, share));
         walking |= ReadWalk(ControlAction.WalkBack, new Vector2(0f, -share));
         walking |= ReadWalk(ControlAction.WalkRight, new Vector2(share, 0f));
         walking |= ReadWalk(ControlAction.WalkLeft, new Vector2(-share, 0f));
         _keyWalkTime = walking ? _keyWalkTime + Time.DeltaTime : 0f;
-        if (Controls.Released(ControlAction.WalkForward) || Controls.Released(ControlAction.WalkBack)
-            || Controls.Released(ControlAction.WalkRight) || Controls.Released(ControlAction.WalkLeft))
+        if (!toggle && (Controls.Released(ControlAction.WalkForward) || Controls.Released(ControlAction.WalkBack)
+            || Controls.Released(ControlAction.WalkRight) || Controls.Released(ControlAction.WalkLeft)))
         {
             Stop();
         }
@@ -216,9 +232,34 @@ public class Player : QVBehaviour
         _stickWalking = deflected;
     }
 
+    /// <summary>
+    /// With walk keys as toggles: a press starts walking that way (or turns a toggled walk to it), a press of the
+    /// key walked by stops him, so no key has to be kept down.
+    /// </summary>
+    private void ToggleWalk()
+    {
+        for (int i = 0; i < WalkActions.Length; i++)
+        {
+            ControlAction action = WalkActions[i];
+            if (!Controls.Pressed(action))
+            {
+                continue;
+            }
+            if (_toggledWalk == action)
+            {
+                _toggledWalk = null;
+                Stop();
+            }
+            else
+            {
+                _toggledWalk = action;
+            }
+        }
+    }
+
     private bool ReadWalk(ControlAction action, Vector2 direction)
     {
-        if (!Controls.Held(action))
+        if (!(AccessOptions.Current.ToggleWalk ? _toggledWalk == action : Controls.Held(action)))
         {
             return false;
         }

@@ -168,7 +168,8 @@ public class PlayerCameraController : QVBehaviour
         {
             _lastTurnTime = now;
         }
-        _cameraInput = ((swipe?.input ?? Vector2.Zero) + turn * TurnSteps(turn, Time.DeltaTime)) * cameraSensitivity;
+        float pointer = AccessOptions.Current.MouseSensitivity;
+        _cameraInput = ((swipe?.input ?? Vector2.Zero) * pointer + turn * TurnSteps(turn, Time.DeltaTime)) * cameraSensitivity;
         _targetAngle += _cameraInput;
         // Only walking towards or away from the view counts as walking on: a sidestep to dodge keeps the aim.
         Vector2 walk = player.DirectionInput;
@@ -226,13 +227,18 @@ public class PlayerCameraController : QVBehaviour
         return TurnStartRate * ramp + 0.5f * acceleration * ramp * ramp + TurnRate * (held - ramp);
     }
 
-    /// <summary>Turn keys and right stick together, each axis -1..1 (x turns right, y looks up).</summary>
+    /// <summary>
+    /// Turn keys and right stick together, each scaled by the player's sensitivity for it (x turns right, y looks
+    /// up); both at once turn no faster than the quicker one alone.
+    /// </summary>
     private static Vector2 TurnInput()
     {
+        AccessOptions options = AccessOptions.Current;
         Vector2 keys = new(
             (Controls.Held(ControlAction.TurnRight) ? 1f : 0f) - (Controls.Held(ControlAction.TurnLeft) ? 1f : 0f),
             (Controls.Held(ControlAction.LookUp) ? 1f : 0f) - (Controls.Held(ControlAction.LookDown) ? 1f : 0f));
-        return Vector2.Clamp(keys + Controls.RightStick, -Vector2.One, Vector2.One);
+        var most = new Vector2(Math.Max(options.KeySensitivity, options.StickSensitivity));
+        return Vector2.Clamp(keys * options.KeySensitivity + Controls.RightStick * options.StickSensitivity, -most, most);
     }
 
     /// <summary>

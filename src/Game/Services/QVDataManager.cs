@@ -19,6 +19,8 @@ public class QVDataManager : ADataManager
     public const string VIBRATION = "VIBRATION";
     public const string SOUNDEFFECT = "SOUNDEFFECT";
     public const string SOUNDMUSIC = "SOUNDMUSIC";
+    public const string SOUNDEFFECT_VOLUME = "SOUNDEFFECT_VOLUME";
+    public const string SOUNDMUSIC_VOLUME = "SOUNDMUSIC_VOLUME";
     public const string QV_PLAYER_SAMPLE = "QV_PLAYER_SAMPLE";
     public const string DEVAZIR_REVENUE = "DEVAZIR_REVENUE";
     public const string LANGUAGE = "LANGUAGE";
@@ -56,6 +58,13 @@ public class QVDataManager : ADataManager
         }
     }
 
+    // A kept volume outside 0..1 (an edited store) plays as the nearest end, not louder than full.
+    private float Volume(string key)
+    {
+        float kept = GetFloat(key, 1f);
+        return float.IsFinite(kept) ? Math.Clamp(kept, 0f, 1f) : 1f;
+    }
+
     public int GetPlayerLaunchCount() => GetInt(QV_PLAYER_LAUNCH_COUNT, 0);
 
     public void IncrementPlayerLaunchCount() => SetInt(QV_PLAYER_LAUNCH_COUNT, GetPlayerLaunchCount() + 1);
@@ -83,6 +92,16 @@ public class QVDataManager : ADataManager
     public bool GetSoundMusic() => GetInt(SOUNDMUSIC, 1) == 1;
 
     public void ToggleSoundMusic() => SetInt(SOUNDMUSIC, 1 - (GetSoundMusic() ? 1 : 0));
+
+    /// <summary>Loudness of the effects while their switch is on, 0..1; full on a fresh install.</summary>
+    public float GetSoundEffectVolume() => Volume(SOUNDEFFECT_VOLUME);
+
+    public void SetSoundEffectVolume(float volume) => SetFloat(SOUNDEFFECT_VOLUME, Math.Clamp(volume, 0f, 1f));
+
+    /// <summary>Loudness of the music while its switch is on, 0..1; full on a fresh install.</summary>
+    public float GetSoundMusicVolume() => Volume(SOUNDMUSIC_VOLUME);
+
+    public void SetSoundMusicVolume(float volume) => SetFloat(SOUNDMUSIC_VOLUME, Math.Clamp(volume, 0f, 1f));
 
     public bool HasPlayerSample() => HasKey(QV_PLAYER_SAMPLE);
 

@@ -28,6 +28,9 @@ public class SettingManager : BaseManager
     /// <summary>Opens the game's controls panel; the game listens to it.</summary>
     public Button? bControls;
 
+    /// <summary>Opens the game's options panel (reading, sound, controls and assists); the game listens to it.</summary>
+    public Button? bOptions;
+
     /// <summary>One line naming the main keys; the game writes it from the player's bindings.</summary>
     public Text? tControlHints;
     public GameObject? panelBts;
@@ -143,11 +146,12 @@ public class SettingManager : BaseManager
         _versionLastClick = now;
     }
 
+    // Without authored flags the button keeps its face: its labels name the language, in that language.
     private void PaintFlag()
     {
-        if (bLang?.TargetGraphic is Image image)
+        if (bLang?.TargetGraphic is Image image && QVMANAGER.i18nManager?.GetCurrentStrite() is { } flag)
         {
-            image.Sprite = QVMANAGER.i18nManager?.GetCurrentStrite();
+            image.Sprite = flag;
         }
     }
 

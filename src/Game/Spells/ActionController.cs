@@ -5,8 +5,9 @@ namespace Spellpage;
 
 /// <summary>
 /// Turns a press of the cast button (or the N key) into the effect of the selected power: the cast animation at
-/// once, the spell 0.4 s later from the wizard's hand towards the aim point. Fire and ice grow with their stored
-/// level. Also wires the HUD's jump button.
+/// once, the spell 0.4 s later from the wizard's hand towards the aim point (with the aim help, a shot aimed at
+/// nothing goes to the interactable just beside the crosshair). Fire and ice grow with their stored level. Also wires
+/// the HUD's jump button.
 /// </summary>
 /// <remarks>
 /// Two clocks are used on purpose: the 0.4 s wait is this component's timed callback, so hiding the controller
@@ -64,6 +65,7 @@ public class ActionController : QVBehaviour
 
     // Reused by the ice block's room check and the spawn check, so a cast allocates no result array.
     private readonly Collider?[] _blockers = new Collider?[1];
+    private readonly AimAssist _aimAssist = new();
 
     public override void OnStart()
     {
@@ -326,6 +328,12 @@ public class ActionController : QVBehaviour
     {
         // Read now, 0.4 s after the press: the aim may have moved since.
         Vector3 target = player.targetPos.Position;
+        if (aimAtTarget && AccessOptions.Current.AimAssist && player.interactableOnSight is not { IsAlive: true }
+            && cam?.qvCamera is { } camera && LevelRoot() is { } level
+            && _aimAssist.TryFind(camera.Transform, level, player.targetLayerMask, AccessOptions.AssistAimDegrees, out Vector3 helped))
+        {
+            target = helped;
+        }
         if (aimAtTarget)
         {
             position = ClearSpawn(template, position, target);

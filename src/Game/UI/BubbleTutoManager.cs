@@ -5,7 +5,8 @@ namespace Spellpage;
 
 /// <summary>
 /// Knows every tutorial bubble below its object, shown or not, and plays one by number. While bubbles are on screen
-/// it keeps each clear of the others and of every enemy's health bar (<see cref="BubbleLayout"/>).
+/// it keeps each clear of the others and of every enemy's health bar (<see cref="BubbleLayout"/>). When the player
+/// keeps bubbles up, Enter or the gamepad's north button (each while no action is bound to it) closes the oldest one shown.
 /// </summary>
 public class BubbleTutoManager : QVBehaviour
 {
@@ -75,6 +76,35 @@ public class BubbleTutoManager : QVBehaviour
                 allBubbles[i].Dismiss();
             }
         }
+    }
+
+    public override void OnUpdate()
+    {
+        if (!AccessOptions.Current.KeepBubbles || !DismissPressed())
+        {
+            return;
+        }
+        TutorialBubble? oldest = null;
+        for (int i = 0; i < allBubbles.Count; i++)
+        {
+            TutorialBubble bubble = allBubbles[i];
+            if (bubble.IsShown && (oldest == null || bubble.openedOrder < oldest.openedOrder))
+            {
+                oldest = bubble;
+            }
+        }
+        oldest?.CloseForPlayer();
+    }
+
+    private bool DismissPressed()
+    {
+        if (Controls.Suspended || game == null || game.IsPausedByPlayer)
+        {
+            return false;
+        }
+        InputSystem input = World!.GetSystem<InputSystem>();
+        return (input.GetKeyDown(Engine.Key.Enter) && !Controls.Bindings.Uses(Engine.Key.Enter))
+            || (input.GetGamepadButtonDown(GamepadButton.North) && !Controls.Bindings.Uses(GamepadButton.North));
     }
 
     public override void OnLateUpdate()

@@ -7,13 +7,14 @@ namespace Spellpage;
 /// A speech bubble of the tutorials: springs open sideways, types its authored text out and closes again once it has
 /// been up for <see cref="duration"/> seconds, has stayed <see cref="ReadingTime"/> seconds after its typing ended,
 /// and the step it teaches is done, whichever comes last. Every time is scaled game time, so the bubble waits while an
-/// ad has paused it.
+/// ad has paused it. A player who keeps bubbles up closes each one by clicking it (or with Enter, through the
+/// manager), at their own pace.
 /// </summary>
 /// <remarks>
 /// Typing reveals the label's characters without changing its text, so a bubble played again while it types
 /// starts over with its whole text.
 /// </remarks>
-public class TutorialBubble : QVBehaviour
+public class TutorialBubble : QVBehaviour, IPointerClickHandler
 {
     /// <summary>Seconds of the opening spring and of the closing shrink.</summary>
     public const float PopDuration = 1f;
@@ -64,6 +65,11 @@ public class TutorialBubble : QVBehaviour
         waitsForStep = false;
         string text = useInnerText ? textDisplay.Content : textToWrite;
         GameObject.SetActive(true);
+        // Kept bubbles take the click that closes them; others let a swipe begun on them turn the camera.
+        if (GetComponent<Image>() is { } face)
+        {
+            face.RaycastTarget = AccessOptions.Current.KeepBubbles;
+        }
         animator.Enabled = true;
         textDisplay.Enabled = true;
         animator.Rebind();
@@ -71,7 +77,10 @@ public class TutorialBubble : QVBehaviour
         Transform.KillTweens();
         Transform.LocalScale = Folded;
         Transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutElastic);
-        textDisplay.Content = text;
+        if (!useInnerText)
+        {
+            textDisplay.Content = text;
+        }
         float typing = timePerLetter * RichText.VisibleLength(text);
         textDisplay.TweenReveal(typing).SetEase(Ease.Linear);
         CallActionAfter(MathF.Max(duration, typing + ReadingTime), _readTimeOver ??= ReadTimeOver);
@@ -81,10 +90,26 @@ public class TutorialBubble : QVBehaviour
     public void StepDone()
     {
         waitsForStep = false;
-        if (_read && IsShown)
+        if (_read && IsShown && !AccessOptions.Current.KeepBubbles)
         {
             KillBubble();
         }
+    }
+
+    /// <summary>A kept bubble clicked closes; others ignore clicks.</summary>
+    public void OnPointerClick(PointerEventData eventData) => CloseForPlayer();
+
+    /// <summary>Closes a bubble kept up for the player, as they ask; true when it was one.</summary>
+    public bool CloseForPlayer()
+    {
+        if (!AccessOptions.Current.KeepBubbles || !IsShown)
+        {
+            return false;
+        }
+        timerTween?.Kill();
+        timerTween = null;
+        KillBubble();
+        return true;
     }
 
     public override void OnUpdate()
@@ -94,6 +119,11 @@ public class TutorialBubble : QVBehaviour
         if (!animator.Enabled && textDisplay.Enabled && Transform.LocalScale.X < ClosingTextWidth)
         {
             textDisplay.Enabled = false;
+        }
+        // A bubble kept up for the player, read and with its step done, closes as usual once keeping is switched off.
+        if (_read && !waitsForStep && IsShown && !AccessOptions.Current.KeepBubbles)
+        {
+            KillBubble();
         }
     }
 
@@ -121,7 +151,7 @@ public class TutorialBubble : QVBehaviour
     private void ReadTimeOver()
     {
         _read = true;
-        if (!waitsForStep)
+        if (!waitsForStep && !AccessOptions.Current.KeepBubbles)
         {
             KillBubble();
         }

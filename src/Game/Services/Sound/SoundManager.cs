@@ -87,7 +87,7 @@ public class SoundManager : BaseManager
         }
         element.time = now + setup.delta;
         AudioSource source = element.audioSource!;
-        source.Volume = setup.volume;
+        source.Volume = setup.volume * (QVMANAGER.dataManager?.GetSoundEffectVolume() ?? 1f);
         source.Pitch = setup.pitch;
         if (setup.spacialParent != null)
         {
@@ -160,7 +160,7 @@ public class SoundManager : BaseManager
             return;
         }
         _audioSourceMusics.Clip = clip;
-        _audioSourceMusics.Volume = musicVolume;
+        ApplyMusicVolume();
         _audioSourceMusics.Play();
         if (_musicPaused)
         {
@@ -182,6 +182,9 @@ public class SoundManager : BaseManager
         _musicPaused = false;
         _audioSourceMusics.UnPause();
     }
+
+    /// <summary>Sets the music's loudness from the player's music volume; the music goes on playing.</summary>
+    public void ApplyMusicVolume() => _audioSourceMusics.Volume = musicVolume * (QVMANAGER.dataManager?.GetSoundMusicVolume() ?? 1f);
 
     /// <summary>Music plays exactly when the configuration offers it and the player's switch is on.</summary>
     public void CheckStartStopMusic()

@@ -39,4 +39,38 @@ public sealed class UiTweenTests
         ui.World.StepFrames(70, 1f / 60f);
         Assert.Equal(6, text.MaxVisibleCharacters);
     }
+
+    [Fact]
+    public void GameSpeed_SlowsTheWorldAndItsTweens_ButTweensOnTheInterfaceKeepTheirPace()
+    {
+        using var ui = new UiFixture();
+        var world = new GameObject("Crate");
+        Transform panel = ui.Panel("Panel", Vector2.Zero, Vector2.One).Transform;
+        world.Transform.TweenScale(new Vector3(2f), 1f).SetEase(Ease.Linear);
+        panel.TweenScale(new Vector3(2f), 1f).SetEase(Ease.Linear);
+        ui.World.Clock.WorldSpeed = 0.75f;
+        double start = ui.World.Clock.Time;
+
+        ui.World.StepFrames(50, 0.01f);
+
+        Assert.Equal(0.375f, (float)(ui.World.Clock.Time - start), 4);
+        Assert.Equal(1.375f, world.Transform.LocalScale.X, 2);
+        Assert.Equal(1.5f, panel.LocalScale.X, 2);
+
+        ui.World.Clock.TimeScale = 0f;
+        ui.World.StepFrames(50, 0.01f);
+        Assert.Equal(1.5f, panel.LocalScale.X, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void GameSpeed_ThatIsNotAboveZero_IsRefused(float speed)
+    {
+        var world = new World();
+        world.Clock.WorldSpeed = 0.75f;
+        world.Clock.WorldSpeed = speed;
+        Assert.Equal(0.75f, world.Clock.WorldSpeed);
+    }
 }

@@ -18,7 +18,11 @@ public sealed class DesktopControlsTests : IDisposable
         _scene.Play();
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        AccessOptions.Current = new();
+    }
 
     private static PlayerCameraController Camera => WizardScene.Character.playerCameraController;
 
@@ -62,6 +66,69 @@ public sealed class DesktopControlsTests : IDisposable
         // Like a lifted finger: the look stays while he stands.
         _scene.Frames(60);
         Assert.Equal(PlayerCameraController.MinPitch, Camera.TargetAngle.Y);
+    }
+
+    [Theory]
+    [InlineData("mouse", 1f, 10f)]
+    [InlineData("mouse", 2f, 20f)]
+    [InlineData("keys", 0.5f, 60f)]
+    [InlineData("keys", 2f, 240f)]
+    [InlineData("stick", 0.25f, 30f)]
+    [InlineData("stick", 2f, 240f)]
+    public void Sensitivity_OfTheMouseTheKeysAndTheStick_EachScalesOnlyItsOwnTurn(string how, float sensitivity, float degrees)
+    {
+        // The other two are set far off, so a mix-up shows.
+        AccessOptions options = AccessOptions.Current;
+        options.MouseSensitivity = how == "mouse" ? sensitivity : 0.25f;
+        options.KeySensitivity = how == "keys" ? sensitivity : 0.25f;
+        options.StickSensitivity = how == "stick" ? sensitivity : 0.25f;
+        float start = Camera.TargetAngle.X;
+
+        switch (how)
+        {
+            case "mouse":
+                WizardScene.Drag(new Vector2(100f, 0f));
+                _scene.Frame();
+                break;
+            case "keys":
+                Input.SetKey(Key.L, true);
+                _scene.Frames(50);
+                Input.SetKey(Key.L, false);
+                break;
+            default:
+                Input.SetGamepadConnected(true);
+                Input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+                _scene.Frames(50);
+                Input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+                break;
+        }
+
+        Assert.Equal(start + degrees, Camera.TargetAngle.X, 1f);
+    }
+
+    [Fact]
+    public void ToggledWalkKeys_APressStartsTheWalk_ItGoesOnWithTheKeyUp_AndThePressAfterStopsIt()
+    {
+        AccessOptions.Current.ToggleWalk = true;
+
+        Tap(() => Input.SetKey(Key.W, true), () => Input.SetKey(Key.W, false));
+        _scene.Frames(30);
+        Vector3 before = WizardScene.Feet;
+        _scene.Frames(10);
+        Assert.True(WizardScene.Feet.Z > before.Z + 0.3f, $"He walks on forward, from {before} to {WizardScene.Feet}.");
+
+        Tap(() => Input.SetKey(Key.D, true), () => Input.SetKey(Key.D, false));
+        _scene.Frames(30);
+        before = WizardScene.Feet;
+        _scene.Frames(10);
+        Assert.True(WizardScene.Feet.X > before.X + 0.3f, $"He walks on to the right, from {before} to {WizardScene.Feet}.");
+
+        Tap(() => Input.SetKey(Key.D, true), () => Input.SetKey(Key.D, false));
+        _scene.Frames(5);
+        before = WizardScene.Feet;
+        _scene.Frames(10);
+        Assert.Equal(before.X, WizardScene.Feet.X, 0.02f);
+        Assert.Equal(before.Z, WizardScene.Feet.Z, 0.02f);
     }
 
     [Fact]

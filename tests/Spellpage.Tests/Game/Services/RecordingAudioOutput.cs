@@ -10,12 +10,19 @@ internal sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Game time of each entry of <see cref="Played"/>.</summary>
     public readonly List<double> Times = [];
     public readonly HashSet<int> Paused = [];
+
+    /// <summary>The volume each entry of <see cref="Played"/> started at.</summary>
+    public readonly List<float> Volumes = [];
+
+    /// <summary>The volume last set on each voice after it started.</summary>
+    public readonly Dictionary<int, float> VoiceVolumes = [];
     private int _next;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Played.Add(clip.Name);
         Times.Add(World.Current.Clock.Time);
+        Volumes.Add(volume);
         return ++_next;
     }
 
@@ -25,9 +32,7 @@ internal sealed class RecordingAudioOutput : IAudioOutput
 
     public void Resume(int voice) => Paused.Remove(voice);
 
-    public void SetVolume(int voice, float volume)
-    {
-    }
+    public void SetVolume(int voice, float volume) => VoiceVolumes[voice] = volume;
 
     public void SetPitch(int voice, float pitch)
     {

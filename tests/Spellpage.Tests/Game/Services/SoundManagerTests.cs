@@ -128,4 +128,51 @@ public sealed class SoundManagerTests
             Assert.False(sound.IsMusicPlaying);
         }
     }
+
+    [Theory]
+    [InlineData(1f, true, 0.5f)]
+    [InlineData(0.4f, true, 0.2f)]
+    [InlineData(0f, true, 0f)]
+    [InlineData(0.4f, false, -1f)]
+    public void EffectVolume_ScalesEachEffect_AndTheSwitchTurnedOffStillSilencesThem(float volume, bool on, float expected)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("SOUNDEFFECT1", on ? 1 : 0);
+        store.SetFloat("SOUNDEFFECT_VOLUME1", volume);
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start(store: store);
+        using (kit)
+        {
+            output.Played.Clear();
+            output.Volumes.Clear();
+            sound.PlayEffect("Jump", 0.5f, 1f, "1", 0.03f);
+            if (expected < 0f)
+            {
+                Assert.Empty(output.Played);
+            }
+            else
+            {
+                Assert.Equal(expected, Assert.Single(output.Volumes), 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void MusicVolume_SetsThePlayingMusicAtOnce_IsKept_AndTheSwitchStillStopsIt()
+    {
+        var store = new MemorySettingsStore();
+        (KitFixture kit, SoundManager sound, RecordingAudioOutput output) = Start(store: store);
+        using (kit)
+        {
+            float full = output.Volumes[output.Played.IndexOf("Meadow")];
+            kit.Data.SetSoundMusicVolume(0.5f);
+            sound.ApplyMusicVolume();
+            kit.World.Step(0.01f);
+            Assert.Equal(full * 0.5f, output.VoiceVolumes.Values.Last(), 4);
+            Assert.Equal(0.5f, store.GetFloat("SOUNDMUSIC_VOLUME1"));
+
+            kit.Data.ToggleSoundMusic();
+            sound.CheckStartStopMusic();
+            Assert.False(sound.IsMusicPlaying);
+        }
+    }
 }

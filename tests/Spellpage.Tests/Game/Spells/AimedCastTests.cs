@@ -19,7 +19,11 @@ public sealed class AimedCastTests : IDisposable
 
     private readonly WizardScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        AccessOptions.Current = new();
+    }
 
     [Theory]
     [InlineData("high above", Powers.Fire, "Destroyer")]
@@ -82,6 +86,32 @@ public sealed class AimedCastTests : IDisposable
     }
 
     /// <summary>Turns the view with a finger kept on the swipe panel until the crosshair is on <paramref name="point"/>.</summary>
+    [Theory]
+    [InlineData(true, 2.5f, true)]
+    [InlineData(false, 2.5f, false)]
+    [InlineData(true, 8f, false)]
+    public void Assist_AimHelp_BendsAShotAimedJustBesideATarget_OntoIt_OnlyWithinAFewDegrees(bool assist, float degreesOff, bool hits)
+    {
+        _scene.Floor();
+        var centre = new Vector3(0f, 2f, 20f);
+        Target target = _scene.Box("Target", centre, new Vector3(0.6f, 0.6f, 0.6f)).GameObject.AddComponent<Target>();
+        _scene.PlaceWizard(Vector3.Zero);
+        _scene.Play();
+        AccessOptions.Current.AimAssist = assist;
+
+        // Beside the target by the angle, seen from the camera, and past it, so the crosshair finds nothing there.
+        Vector3 eye = WizardScene.Camera.Transform.Position;
+        Vector3 beside = eye + Vector3.Transform(centre - eye, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesOff * MathF.PI / 180f)) * 3f;
+        AimAt(beside);
+        Assert.Null(WizardScene.Player.interactableOnSight);
+        _scene.Hold(Key.N);
+        _scene.Frame();
+        _scene.Release(Key.N);
+        _scene.Frames(100);
+
+        Assert.Equal(hits, target.Hits.Contains("Destroyer"));
+    }
+
     private void AimAt(Vector3 point)
     {
         for (int i = 0; i < 10; i++)

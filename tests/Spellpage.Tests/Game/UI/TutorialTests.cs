@@ -18,6 +18,7 @@ public sealed class TutorialTests : IDisposable
         Log.RemoveSink(_sink);
         _game.Dispose();
         _errors.Dispose();
+        AccessOptions.Current = new();
     }
 
     private static Spellpage.Game Game => BootedGame.Game;
@@ -122,6 +123,70 @@ public sealed class TutorialTests : IDisposable
         Assert.True(bubble.animator.Enabled);
         _game.Run(0.2f);
         Assert.False(bubble.animator.Enabled);
+    }
+
+    [Theory]
+    [InlineData("a click on it")]
+    [InlineData("Enter")]
+    [InlineData("the pad's north button")]
+    public void KeptBubbles_StayPastTheirReadingTimeAndTheirStep_UntilThePlayerClosesThem(string how)
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        AccessOptions.Current.KeepBubbles = true;
+        BubbleTutoManager manager = Game.bubbleTutoManager!;
+        TutorialBubble first = manager.allBubbles.Find(b => b.ID == 24)!;
+        TutorialBubble second = manager.allBubbles.Find(b => b.ID == 25)!;
+        manager.PlayBubble(24);
+        _game.Run(2f);
+        manager.PlayBubble(25);
+        manager.StepDone(24);
+
+        _game.Run(30f);
+        Assert.True(first.IsShown);
+        Assert.True(second.IsShown);
+
+        InputSystem input = _game.World.GetSystem<InputSystem>();
+        switch (how)
+        {
+            case "a click on it":
+                _game.Tap(first);
+                break;
+            case "Enter":
+                input.SetKey(Spellpage.Engine.Key.Enter, true);
+                _game.Frame();
+                input.SetKey(Spellpage.Engine.Key.Enter, false);
+                _game.Frame();
+                break;
+            default:
+                input.SetGamepadConnected(true);
+                input.SetGamepadButton(GamepadButton.North, true);
+                _game.Frame();
+                input.SetGamepadButton(GamepadButton.North, false);
+                _game.Frame();
+                break;
+        }
+
+        // The oldest goes first, as it was read first; the newer one waits for its own dismissal.
+        Assert.False(first.IsShown);
+        Assert.True(second.IsShown);
+        _game.Run(2f);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.True(second.IsShown);
+    }
+
+    [Fact]
+    public void KeptBubbles_SwitchedOffWhileOneIsUp_LetItCloseOnceRead()
+    {
+        AccessOptions.Current.KeepBubbles = true;
+        TutorialBubble bubble = Bubbles((Plain, "Read me"))[0];
+        Game.bubbleTutoManager!.PlayBubble(Plain);
+        _game.Run(10f);
+        Assert.True(bubble.IsShown);
+
+        AccessOptions.Current.KeepBubbles = false;
+        _game.Frame();
+
+        Assert.False(bubble.IsShown);
     }
 
     [Theory]
