@@ -28,7 +28,11 @@ public sealed class MenuNavigationTests : IDisposable
 
     private BootedGame _game = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        AccessOptions.Current = new();
+    }
 
     private static Game Game => BootedGame.Game;
 
@@ -43,7 +47,7 @@ public sealed class MenuNavigationTests : IDisposable
     public static TheoryData<string, Device> Screens()
     {
         var data = new TheoryData<string, Device>();
-        foreach (string screen in new[] { "home", "settings", "controls", "upgrades", "customise", "pause", "win", "lose", "consent", "offline" })
+        foreach (string screen in new[] { "home", "settings", "controls", "options", "upgrades", "customise", "pause", "win", "lose", "consent", "offline" })
         {
             data.Add(screen, Device.Keys);
             data.Add(screen, Device.Gamepad);
@@ -167,6 +171,22 @@ public sealed class MenuNavigationTests : IDisposable
                 Assert.True(panel.IsOpen);
                 Do(device, Move.Cancel);
                 Assert.False(panel.IsOpen);
+                Assert.True(Settings.content!.ActiveSelf);
+                break;
+            case "options":
+                OpenSettingsFromHome(device);
+                Do(device, Move.Down, Move.Right);
+                AssertFocus(Settings.bOptions!);
+                Do(device, Move.Submit);
+                MenuOptions options = Game.canvas.GetComponentInChildren<MenuOptions>(includeInactive: true)!;
+                Assert.True(options.IsOpen);
+                _game.Frame();
+                AssertFocus(options.bTextSize);
+                int size = AccessOptions.Current.TextSize;
+                Do(device, Move.Submit);
+                Assert.NotEqual(size, AccessOptions.Current.TextSize);
+                Do(device, Move.Cancel);
+                Assert.False(options.IsOpen);
                 Assert.True(Settings.content!.ActiveSelf);
                 break;
             case "upgrades":
