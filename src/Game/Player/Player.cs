@@ -124,6 +124,7 @@ public class Player : QVBehaviour
     {
         interactableOnSight = null;
         game.menuGame.ResetCrossHair();
+        game.menuGame.ClearAimMark();
     }
 
     /// <summary>Drops the movement input and stops the wizard at once.</summary>

@@ -267,6 +267,7 @@ public class PlayerCameraController : QVBehaviour
                 p.interactableOnSight = null;
                 menu.ResetCrossHair();
                 menu.ResetCrossHairPoint();
+                menu.ClearAimMark();
             }
             return;
         }
@@ -276,10 +277,14 @@ public class PlayerCameraController : QVBehaviour
         {
             p.interactableOnSight = null;
             menu.ResetCrossHair();
+            menu.ClearAimMark();
         }
     }
 
-    /// <summary>Refreshes the crosshair for the object under it: open and coloured when the selected power suits it.</summary>
+    /// <summary>
+    /// Refreshes the crosshair for the object under it: open, coloured and ticked when the selected power suits it,
+    /// crossed when it does not.
+    /// </summary>
     public void CheckInteractableCompatibility()
     {
         Interactable? target = player.interactableOnSight;
@@ -289,7 +294,9 @@ public class PlayerCameraController : QVBehaviour
         }
         MenuGame menu = game.menuGame;
         menu.SetCrossHairPoint();
-        if (target!.SameElement())
+        bool suits = target!.SameElement();
+        menu.SetAimMark(suits);
+        if (suits)
         {
             menu.ResetCrossHairPoint();
             menu.SetCrosHair();

@@ -46,6 +46,18 @@ public class MenuGame : QVBehaviour
     /// <summary>The blinking point of the crosshair.</summary>
     public Image crossHairPoint = null!;
 
+    /// <summary>The open page's icon beside the crosshair, so the spell in hand is told by its shape.</summary>
+    public Image crossHairIcon = null!;
+
+    /// <summary>Beside the crosshair while something is aimed at: a tick when the open spell acts on it, a cross when not.</summary>
+    public Image crossHairMark = null!;
+
+    public Sprite? suitableMark;
+    public Sprite? unsuitableMark;
+
+    /// <summary>Shows the captions of the sounds that tell the player something.</summary>
+    public CaptionBoard captions = null!;
+
     public GameObject tuto2 = null!;
     public Animator tuto3 = null!;
     public GameObject tutoCam = null!;
@@ -69,6 +81,8 @@ public class MenuGame : QVBehaviour
     public override void OnEnable()
     {
         tuto2.SetActive(false);
+        // A new try starts with nothing aimed at.
+        ClearAimMark();
         // A hint cut short by leaving the level must not go on playing in the next one.
         SetPageButtonAnimators(false);
         tuto3.Enabled = false;
@@ -123,6 +137,35 @@ public class MenuGame : QVBehaviour
         ich_bot.Color = color;
         OpenArm(ich_bot.Transform);
         OpenArm(ich_top.Transform);
+    }
+
+    /// <summary>Shows the open page's icon beside the crosshair.</summary>
+    public void SetCrossHairIcon(Sprite? icon)
+    {
+        crossHairIcon.Sprite = icon;
+        crossHairIcon.Enabled = icon != null;
+    }
+
+    /// <summary>Marks what is aimed at as one the open spell acts on, or as one it does not.</summary>
+    public void SetAimMark(bool suits)
+    {
+        crossHairMark.Sprite = suits ? suitableMark : unsuitableMark;
+        crossHairMark.Enabled = true;
+    }
+
+    /// <summary>Nothing is aimed at: no mark.</summary>
+    public void ClearAimMark() => crossHairMark.Enabled = false;
+
+    /// <summary>Recolours open crosshair arms after the palette changed; closed arms stay white.</summary>
+    public void RefreshCrossHair()
+    {
+        if (!crossHairMark.Enabled || crossHairMark.Sprite != suitableMark)
+        {
+            return;
+        }
+        Color color = SelectedPowerColor();
+        ich_top.Color = color;
+        ich_bot.Color = color;
     }
 
     /// <summary>Closes the crosshair arms and turns them white.</summary>
@@ -238,7 +281,7 @@ public class MenuGame : QVBehaviour
 
     private void StopPointFade() => World?.FindSystem<TweenSystem>()?.Kill(crossHairPoint);
 
-    /// <summary>The colour of the selected power in the wizard's book; white when the book has none for it.</summary>
+    /// <summary>The colour of the selected power in the wizard's book and the chosen palette; white when the book has none for it.</summary>
     private static Color SelectedPowerColor()
     {
         Book? book = PlayerBook();
@@ -246,8 +289,7 @@ public class MenuGame : QVBehaviour
         {
             return Color.White;
         }
-        int id = player.GetPowerID();
-        return id >= 0 && id < book.colors.Length ? book.colors[id] : Color.White;
+        return book.ColorOf(player.GetPowerID());
     }
 
     private static Book? PlayerBook()

@@ -1,0 +1,151 @@
+using Spellpage.Engine;
+
+namespace Spellpage;
+
+/// <summary>
+/// Shows an object's element in the palette the player has chosen: its element-coloured materials and effects take
+/// the palette's colour for the element, and its symbol, if it has one, the icon drawn in those colours. Materials
+/// count as element-coloured when their hue is the element's; the stone, wood and metal around them keep theirs.
+/// A palette switched in play changes the object at once.
+/// </summary>
+public class ElementLook : QVBehaviour
+{
+    /// <summary>Degrees a material's hue may stray from the element's and still be taken for the element's colour.</summary>
+    private const float HueTolerance = 40f;
+
+    /// <summary>Below this saturation a material is taken for a grey, whatever its hue.</summary>
+    private const float MinSaturation = 0.2f;
+
+    private const string EmissionColor = "_EmissionColor";
+
+    public ElementPalette? palette;
+
+    public Powers element;
+
+    /// <summary>The element's symbol floating with the object, shown in the icon of the chosen palette.</summary>
+    public SpriteRenderer? symbol;
+
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<int> _slots = [];
+    private readonly List<Color> _colors = [];
+    private readonly List<Color> _emissions = [];
+    private readonly List<ParticleSystem> _systems = [];
+    private readonly List<Color> _startColors = [];
+    private readonly List<Gradient?> _gradients = [];
+    private Sprite? _symbolSprite;
+    private bool _shownSafe;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _symbolSprite = symbol?.Sprite;
+        CollectMaterials();
+        GameObject.GetComponentsInChildren(true, _systems);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _startColors.Add(_systems[i].StartColor);
+            _gradients.Add(_systems[i].ColorOverLifetime);
+        }
+    }
+
+    public override void OnStart()
+    {
+        dataManager?.onPaletteChanged.AddListener(Apply, this);
+        Apply();
+    }
+
+    /// <summary>Draws the object in the palette now chosen.</summary>
+    public void Apply()
+    {
+        bool safe = dataManager?.GetColourBlindPalette() == true;
+        if (palette == null || safe == _shownSafe)
+        {
+            return;
+        }
+        _shownSafe = safe;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Material material = _renderers[i].GetMaterial(_slots[i]);
+            material.Color = palette.Recolour(_colors[i], element, safe);
+            if (material.HasProperty(EmissionColor))
+            {
+                material.SetColor(EmissionColor, palette.Recolour(_emissions[i], element, safe));
+            }
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].StartColor = IsWhite(_startColors[i]) ? _startColors[i] : palette.Recolour(_startColors[i], element, safe);
+            Gradient? authored = _gradients[i];
+            _systems[i].ColorOverLifetime = authored == null ? null : Recoloured(authored, safe);
+        }
+        if (symbol != null)
+        {
+            symbol.Sprite = safe ? palette.SafeIconOf(element) ?? _symbolSprite : _symbolSprite;
+        }
+    }
+
+    private void CollectMaterials()
+    {
+        if (palette == null)
+        {
+            return;
+        }
+        float hue = Hue(palette.ColorOf(element, false), out _);
+        List<Renderer> renderers = GameObject.GetComponentsInChildren<Renderer>(true);
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            Renderer renderer = renderers[r];
+            if (renderer == symbol)
+            {
+                continue;
+            }
+            for (int slot = 0; slot < renderer.MaterialCount; slot++)
+            {
+                Material? material = renderer.GetSharedMaterial(slot);
+                if (material == null || !IsElementHue(material.Color, hue))
+                {
+                    continue;
+                }
+                _renderers.Add(renderer);
+                _slots.Add(slot);
+                _colors.Add(material.Color);
+                _emissions.Add(material.HasProperty(EmissionColor) ? material.GetColor(EmissionColor) : Color.Black);
+            }
+        }
+    }
+
+    private Gradient Recoloured(Gradient authored, bool safe)
+    {
+        var keys = new GradientColorKey[authored.colorKeys.Length];
+        for (int k = 0; k < keys.Length; k++)
+        {
+            GradientColorKey key = authored.colorKeys[k];
+            keys[k] = new GradientColorKey(palette!.Recolour(key.color, element, safe), key.time);
+        }
+        return new Gradient(keys, authored.alphaKeys);
+    }
+
+    private static bool IsElementHue(Color color, float hue)
+    {
+        float own = Hue(color, out float saturation);
+        float apart = MathF.Abs(own - hue);
+        return saturation >= MinSaturation && MathF.Min(apart, 360f - apart) <= HueTolerance;
+    }
+
+    // White particles (sparks, smoke) are lit by the effect, not coloured by the element.
+    private static bool IsWhite(Color c) => c.r > 0.97f && c.g > 0.97f && c.b > 0.97f;
+
+    private static float Hue(Color c, out float saturation)
+    {
+        float max = MathF.Max(c.r, MathF.Max(c.g, c.b));
+        float min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+        float chroma = max - min;
+        saturation = max > 0f ? chroma / max : 0f;
+        if (chroma <= 0f)
+        {
+            return 0f;
+        }
+        float hue = max == c.r ? (c.g - c.b) / chroma % 6f : max == c.g ? (c.b - c.r) / chroma + 2f : (c.r - c.g) / chroma + 4f;
+        return (hue * 60f + 360f) % 360f;
+    }
+}
