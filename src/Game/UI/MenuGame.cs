@@ -81,8 +81,13 @@ public class MenuGame : QVBehaviour
     public override void OnEnable()
     {
         tuto2.SetActive(false);
-        // A new try starts with nothing aimed at.
+        // The mark of an earlier try must not stay up; what is aimed at now, if anything, sets it again.
         ClearAimMark();
+        Player? p = player;
+        if (p != null && p.IsAlive)
+        {
+            p.character?.playerCameraController?.CheckInteractableCompatibility();
+        }
         // A hint cut short by leaving the level must not go on playing in the next one.
         SetPageButtonAnimators(false);
         tuto3.Enabled = false;
