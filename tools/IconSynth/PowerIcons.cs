@@ -7,7 +7,7 @@ namespace Spellpage.Tools.IconSynth;
 internal static class PowerIcons
 {
     /// <summary>
-    /// The same glyphs on badges of the colour-blind palette (Okabe and Ito's eight colours, with grey for the leaf,
+    /// The same glyphs on badges of the colour-blind palette (Okabe and Ito's eight colours, with light grey for the leaf,
     /// which casts nothing), so icons and the world's element colours agree when the player chooses it.
     /// </summary>
     public static IEnumerable<PowerIcon> Safe()
@@ -19,7 +19,7 @@ internal static class PowerIcons
         yield return new PowerIcon("Dark", new Rgb(204, 121, 167), new Rgb(120, 60, 96), Crescent());
         yield return new PowerIcon("Earth", new Rgb(230, 159, 0), new Rgb(140, 94, 0), ShieldCrest());
         yield return new PowerIcon("Thunder", new Rgb(0, 114, 178), new Rgb(0, 60, 100), Bolt());
-        yield return new PowerIcon("Leaf", new Rgb(153, 153, 153), new Rgb(90, 90, 90), LeafBlade());
+        yield return new PowerIcon("Leaf", new Rgb(221, 221, 221), new Rgb(130, 130, 130), LeafBlade());
     }
 
     public static IEnumerable<PowerIcon> All()

@@ -26,6 +26,8 @@ public class MenuGame : QVBehaviour
 
     private static readonly Vector3 ArmClosed = new(1f, 0f, 1f);
 
+    private bool _armsOpen;
+
     public Button bBack = null!;
 
     /// <summary>Movement input for the wizard.</summary>
@@ -140,6 +142,7 @@ public class MenuGame : QVBehaviour
         Color color = SelectedPowerColor();
         ich_top.Color = color;
         ich_bot.Color = color;
+        _armsOpen = true;
         OpenArm(ich_bot.Transform);
         OpenArm(ich_top.Transform);
     }
@@ -164,7 +167,7 @@ public class MenuGame : QVBehaviour
     /// <summary>Recolours open crosshair arms after the palette changed; closed arms stay white.</summary>
     public void RefreshCrossHair()
     {
-        if (!crossHairMark.Enabled || crossHairMark.Sprite != suitableMark)
+        if (!_armsOpen)
         {
             return;
         }
@@ -178,6 +181,7 @@ public class MenuGame : QVBehaviour
     {
         ich_top.Color = Color.White;
         ich_bot.Color = Color.White;
+        _armsOpen = false;
         ich_top.Transform.KillTweens();
         ich_bot.Transform.KillTweens();
         ich_bot.Transform.TweenScale(ArmClosed, CrossHairDuration).SetEase(Ease.Linear);
