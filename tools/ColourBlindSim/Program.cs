@@ -4,13 +4,26 @@ using Spellpage.Tools.PngCheck;
 
 // Writes, beside each picture given, how it looks with protanopia, deuteranopia and tritanopia:
 // shot.png gives shot-protanopia.png, shot-deuteranopia.png and shot-tritanopia.png.
+// With --sheet, first lays the same-sized pictures of each folder given side by side, a row per folder, into SHEET.png
+// (to put two icon sets next to each other), then simulates the sheet.
 // Usage: dotnet run --project tools/ColourBlindSim -- PICTURE.png [...]
-if (args.Length == 0)
+//        dotnet run --project tools/ColourBlindSim -- --sheet SHEET.png FOLDER [FOLDER ...]
+if (args.Length == 0 || (args[0] == "--sheet" && args.Length < 3))
 {
-    Console.Error.WriteLine("Usage: ColourBlindSim PICTURE.png [PICTURE.png ...]");
+    Console.Error.WriteLine("Usage: ColourBlindSim PICTURE.png [PICTURE.png ...] | --sheet SHEET.png FOLDER [FOLDER ...]");
     return 2;
 }
-foreach (string path in args)
+string[] pictures = args;
+if (args[0] == "--sheet")
+{
+    if (!Sheet.TryWrite(args[1], args[2..], out string error))
+    {
+        Console.Error.WriteLine(error);
+        return 1;
+    }
+    pictures = [args[1]];
+}
+foreach (string path in pictures)
 {
     PngImage image;
     try

@@ -18,7 +18,7 @@ public class CaptionBoard : QVBehaviour
     /// <summary>Canvas units between the crosshair's centre and the top of the first row, past the crosshair's lower arm.</summary>
     public const float TopGap = 120f;
 
-    public const float RowHeight = 72f;
+    public const float RowHeight = 84f;
     public const float RowGap = 10f;
 
     /// <summary>Half the width of a row, in canvas units.</summary>
