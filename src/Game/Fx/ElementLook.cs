@@ -3,24 +3,20 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// Shows an object's element in the palette the player has chosen: its element-coloured materials and effects take
-/// the palette's colour for the element, and its symbol, if it has one, the icon drawn in those colours. Materials
-/// count as element-coloured when their hue is the element's; the stone, wood and metal around them keep theirs.
-/// A palette switched in play changes the object at once.
+/// Shows an object's element in the palette the player has chosen: its element materials and its effects take the
+/// palette's colour for the element, and its symbol, if it has one, the icon drawn in those colours; the stone,
+/// wood and metal around them keep theirs. A palette switched in play changes the object at once.
 /// </summary>
 public class ElementLook : QVBehaviour
 {
-    /// <summary>Degrees a material's hue may stray from the element's and still be taken for the element's colour.</summary>
-    private const float HueTolerance = 40f;
-
-    /// <summary>Below this saturation a material is taken for a grey, whatever its hue.</summary>
-    private const float MinSaturation = 0.2f;
-
     private const string EmissionColor = "_EmissionColor";
 
     public ElementPalette? palette;
 
     public Powers element;
+
+    /// <summary>The materials of this object that are made of its element (embers, flame, ice, charge crystal).</summary>
+    public Material[] materials = [];
 
     /// <summary>The element's symbol floating with the object, shown in the icon of the chosen palette.</summary>
     public SpriteRenderer? symbol;
@@ -86,11 +82,10 @@ public class ElementLook : QVBehaviour
 
     private void CollectMaterials()
     {
-        if (palette == null)
+        if (materials.Length == 0)
         {
             return;
         }
-        float hue = Hue(palette.ColorOf(element, false), out _);
         List<Renderer> renderers = GameObject.GetComponentsInChildren<Renderer>(true);
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -102,7 +97,7 @@ public class ElementLook : QVBehaviour
             for (int slot = 0; slot < renderer.MaterialCount; slot++)
             {
                 Material? material = renderer.GetSharedMaterial(slot);
-                if (material == null || !IsElementHue(material.Color, hue))
+                if (material == null || Array.IndexOf(materials, material) < 0)
                 {
                     continue;
                 }
@@ -125,27 +120,6 @@ public class ElementLook : QVBehaviour
         return new Gradient(keys, authored.alphaKeys);
     }
 
-    private static bool IsElementHue(Color color, float hue)
-    {
-        float own = Hue(color, out float saturation);
-        float apart = MathF.Abs(own - hue);
-        return saturation >= MinSaturation && MathF.Min(apart, 360f - apart) <= HueTolerance;
-    }
-
     // White particles (sparks, smoke) are lit by the effect, not coloured by the element.
     private static bool IsWhite(Color c) => c.r > 0.97f && c.g > 0.97f && c.b > 0.97f;
-
-    private static float Hue(Color c, out float saturation)
-    {
-        float max = MathF.Max(c.r, MathF.Max(c.g, c.b));
-        float min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        float chroma = max - min;
-        saturation = max > 0f ? chroma / max : 0f;
-        if (chroma <= 0f)
-        {
-            return 0f;
-        }
-        float hue = max == c.r ? (c.g - c.b) / chroma % 6f : max == c.g ? (c.b - c.r) / chroma + 2f : (c.r - c.g) / chroma + 4f;
-        return (hue * 60f + 360f) % 360f;
-    }
 }
