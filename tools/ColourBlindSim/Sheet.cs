@@ -11,7 +11,8 @@ internal static class Sheet
     public static bool TryWrite(string output, string[] folders, out string error)
     {
         var rows = new List<List<PngImage>>();
-        int cell = 0;
+        int cellWidth = 0;
+        int cellHeight = 0;
         int columns = 0;
         try
         {
@@ -21,7 +22,8 @@ internal static class Sheet
                 foreach (string file in Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal))
                 {
                     PngImage image = PngImage.Decode(File.ReadAllBytes(file));
-                    cell = Math.Max(cell, Math.Max(image.Width, image.Height));
+                    cellWidth = Math.Max(cellWidth, image.Width);
+                    cellHeight = Math.Max(cellHeight, image.Height);
                     row.Add(image);
                 }
                 columns = Math.Max(columns, row.Count);
@@ -33,8 +35,8 @@ internal static class Sheet
             error = e.Message;
             return false;
         }
-        int width = Gap + columns * (cell + Gap);
-        int height = Gap + rows.Count * (cell + Gap);
+        int width = Gap + columns * (cellWidth + Gap);
+        int height = Gap + rows.Count * (cellHeight + Gap);
         byte[] pixels = new byte[width * height * 4];
         for (int i = 0; i < pixels.Length; i += 4)
         {
@@ -45,7 +47,7 @@ internal static class Sheet
         {
             for (int c = 0; c < rows[r].Count; c++)
             {
-                Blend(rows[r][c], pixels, width, Gap + c * (cell + Gap), Gap + r * (cell + Gap));
+                Blend(rows[r][c], pixels, width, Gap + c * (cellWidth + Gap), Gap + r * (cellHeight + Gap));
             }
         }
         File.WriteAllBytes(output, Png.Encode(width, height, pixels));

@@ -46,6 +46,7 @@ public class ElementLook : QVBehaviour
 
     public override void OnStart()
     {
+        KeepSymbolRound();
         dataManager?.onPaletteChanged.AddListener(Apply, this);
         Apply();
     }
@@ -77,6 +78,23 @@ public class ElementLook : QVBehaviour
         if (symbol != null)
         {
             symbol.Sprite = safe ? palette.SafeIconOf(element) ?? _symbolSprite : _symbolSprite;
+        }
+    }
+
+    // A level may stretch an element block; its symbol keeps its own proportions, at the narrowest stretch.
+    private void KeepSymbolRound()
+    {
+        if (symbol == null)
+        {
+            return;
+        }
+        Transform t = symbol.Transform;
+        System.Numerics.Vector3 lossy = t.LossyScale;
+        float side = MathF.Min(lossy.X, lossy.Y);
+        if (side > 0f && lossy.X != lossy.Y)
+        {
+            System.Numerics.Vector3 local = t.LocalScale;
+            t.LocalScale = new System.Numerics.Vector3(local.X * side / lossy.X, local.Y * side / lossy.Y, local.Z);
         }
     }
 

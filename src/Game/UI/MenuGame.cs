@@ -52,6 +52,9 @@ public class MenuGame : QVBehaviour
     public Image crossHairIcon = null!;
 
     /// <summary>Beside the crosshair while something is aimed at: a tick when the open spell acts on it, a cross when not.</summary>
+    public GameObject aimMark = null!;
+
+    /// <summary>The tick or the cross of <see cref="aimMark"/>.</summary>
     public Image crossHairMark = null!;
 
     public Sprite? suitableMark;
@@ -158,11 +161,11 @@ public class MenuGame : QVBehaviour
     public void SetAimMark(bool suits)
     {
         crossHairMark.Sprite = suits ? suitableMark : unsuitableMark;
-        crossHairMark.Enabled = true;
+        aimMark.SetActive(true);
     }
 
     /// <summary>Nothing is aimed at: no mark.</summary>
-    public void ClearAimMark() => crossHairMark.Enabled = false;
+    public void ClearAimMark() => aimMark.SetActive(false);
 
     /// <summary>Recolours open crosshair arms after the palette changed; closed arms stay white.</summary>
     public void RefreshCrossHair()

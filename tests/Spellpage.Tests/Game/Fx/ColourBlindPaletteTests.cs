@@ -124,16 +124,16 @@ public sealed class ColourBlindPaletteTests
         Book book = LevelRun.Player.character.book;
 
         LevelRun.OpenPage(Powers.Fire);
-        Assert.Equal((true, hud.suitableMark), (hud.crossHairMark.Enabled, hud.crossHairMark.Sprite));
+        Assert.Equal((true, hud.suitableMark), (hud.aimMark.ActiveSelf, hud.crossHairMark.Sprite));
 
         LevelRun.OpenPage(Powers.Ice);
         run.Frames(10);
-        Assert.Equal((true, hud.unsuitableMark), (hud.crossHairMark.Enabled, hud.crossHairMark.Sprite));
+        Assert.Equal((true, hud.unsuitableMark), (hud.aimMark.ActiveSelf, hud.crossHairMark.Sprite));
         Assert.Same(book.sprites[(int)Powers.Ice], hud.crossHairIcon.Sprite);
         Assert.NotSame(hud.suitableMark, hud.unsuitableMark);
 
         run.AimAt(QVBehaviour.cam.qvCamera.Transform.Position + new System.Numerics.Vector3(0f, 200f, 0f));
-        Assert.False(hud.crossHairMark.Enabled);
+        Assert.False(hud.aimMark.ActiveSelf);
     }
 
     private static ElementLook FirstLook(Powers element)

@@ -71,7 +71,7 @@ public sealed class CaptionTests
         Assert.Equal(3, Board.Count);
         Assert.Equal(["An enemy wakes", "A charge point fills", "A turret fires"], [Board.TextAt(0), Board.TextAt(1), Board.TextAt(2)]);
         UiRectangle arm = hud.ich_bot.GetComponent<UiRect>()!.ScreenBounds;
-        UiRectangle mark = hud.crossHairMark.GetComponent<UiRect>()!.ScreenBounds;
+        UiRectangle mark = hud.aimMark.GetComponent<UiRect>()!.ScreenBounds;
         float below = MathF.Min(arm.Min.Y, mark.Min.Y);
         for (int i = 0; i < Board.Count; i++)
         {
