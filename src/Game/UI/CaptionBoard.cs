@@ -30,7 +30,7 @@ public class CaptionBoard : QVBehaviour
     /// <summary>The caption of each cue, by the cue's name.</summary>
     public CaptionLine[] lines = [];
 
-    private readonly string?[] _texts = new string?[Enum.GetValues<CaptionCue>().Length];
+    private readonly string?[] _keys = new string?[Enum.GetValues<CaptionCue>().Length];
     private Text[] _labels = [];
     private CaptionCue[] _cues = [];
     private float[] _left = [];
@@ -46,7 +46,7 @@ public class CaptionBoard : QVBehaviour
         {
             if (Enum.TryParse(lines[i].cue, out CaptionCue cue))
             {
-                _texts[(int)cue] = lines[i].text;
+                _keys[(int)cue] = lines[i].key;
             }
             else
             {
@@ -84,7 +84,10 @@ public class CaptionBoard : QVBehaviour
     /// <summary>The captions showing, oldest first.</summary>
     public int Count => _count;
 
-    /// <summary>The text of the <paramref name="index"/>-th caption showing, oldest first.</summary>
+    /// <summary>The cue of the <paramref name="index"/>-th caption showing, oldest first.</summary>
+    public CaptionCue CueAt(int index) => _cues[_order[index]];
+
+    /// <summary>The text of the <paramref name="index"/>-th caption showing, in the current language.</summary>
     public string TextAt(int index) => _labels[_order[index]].Content;
 
     /// <summary>The row showing the <paramref name="index"/>-th caption, oldest first.</summary>
@@ -92,8 +95,8 @@ public class CaptionBoard : QVBehaviour
 
     public void Show(CaptionCue cue)
     {
-        string? text = _texts[(int)cue];
-        if (!IsActiveAndEnabled || rows.Length == 0 || text == null || dataManager?.GetCaptions() != true)
+        string? key = _keys[(int)cue];
+        if (!IsActiveAndEnabled || rows.Length == 0 || key == null || dataManager?.GetCaptions() != true)
         {
             return;
         }
@@ -113,7 +116,7 @@ public class CaptionBoard : QVBehaviour
         int row = _order[_count - 1];
         _cues[row] = cue;
         _left[row] = Seconds;
-        _labels[row].Content = text;
+        _labels[row].Key = key;
         rows[row].SetActive(true);
         Arrange();
     }

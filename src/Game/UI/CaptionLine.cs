@@ -1,9 +1,9 @@
 namespace Spellpage;
 
-/// <summary>A caption's text, keyed by the name of its <see cref="CaptionCue"/>.</summary>
+/// <summary>The text table key of a caption, by the name of its <see cref="CaptionCue"/>.</summary>
 [Serializable]
 public sealed class CaptionLine
 {
     public string cue = "";
-    public string text = "";
+    public string key = "";
 }

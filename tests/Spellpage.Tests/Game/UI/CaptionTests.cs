@@ -69,7 +69,8 @@ public sealed class CaptionTests
 
         // Three rows, the repeated cue moved to the newest place instead of shown twice.
         Assert.Equal(3, Board.Count);
-        Assert.Equal(["An enemy wakes", "A charge point fills", "A turret fires"], [Board.TextAt(0), Board.TextAt(1), Board.TextAt(2)]);
+        Assert.Equal([CaptionCue.EnemyWakes, CaptionCue.ChargeFilling, CaptionCue.TurretFires], [Board.CueAt(0), Board.CueAt(1), Board.CueAt(2)]);
+        Assert.Equal("A turret fires", Board.TextAt(2));
         UiRectangle arm = hud.ich_bot.GetComponent<UiRect>()!.ScreenBounds;
         UiRectangle mark = hud.aimMark.GetComponent<UiRect>()!.ScreenBounds;
         float below = MathF.Min(arm.Min.Y, mark.Min.Y);
@@ -83,23 +84,30 @@ public sealed class CaptionTests
 
         // The first caption goes after its reading time, counted from when it was shown; the restarted one stays.
         run.Frames((int)MathF.Ceiling((CaptionBoard.Seconds - 50 * LevelRun.Step) / LevelRun.Step));
-        Assert.Equal(["A charge point fills", "A turret fires"], [Board.TextAt(0), Board.TextAt(1)]);
+        Assert.Equal([CaptionCue.ChargeFilling, CaptionCue.TurretFires], [Board.CueAt(0), Board.CueAt(1)]);
 
         // With every row taken, the oldest gives way to the newest.
         Board.Show(CaptionCue.EnemyWakes);
         Board.Show(CaptionCue.PageNearby);
-        Assert.Equal(["A turret fires", "An enemy wakes", "A page rustles nearby"], [Board.TextAt(0), Board.TextAt(1), Board.TextAt(2)]);
+        Assert.Equal([CaptionCue.TurretFires, CaptionCue.EnemyWakes, CaptionCue.PageNearby], [Board.CueAt(0), Board.CueAt(1), Board.CueAt(2)]);
     }
 
-    [Fact]
-    public void EveryCue_HasACaptionText()
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void EveryCue_HasACaptionText_InEachLanguage(string language)
     {
         using LevelRun run = new(1);
         QVBehaviour.dataManager.SetCaptions(true);
+        IReadOnlyDictionary<string, string> table = Strings.TableOf(language)!;
         foreach (CaptionCue cue in Enum.GetValues<CaptionCue>())
         {
             Board.Show(cue);
-            Assert.False(string.IsNullOrWhiteSpace(Board.TextAt(Board.Count - 1)), $"{cue} has no caption.");
+            Assert.Equal(cue, Board.CueAt(Board.Count - 1));
+            CaptionLine line = Array.Find(Board.lines, l => l.cue == cue.ToString())!;
+            Assert.True(table.TryGetValue(line.key, out string? text) && !string.IsNullOrWhiteSpace(text), $"{cue} has no caption in {language}.");
         }
     }
 
@@ -152,8 +160,14 @@ public sealed class CaptionTests
                 run.Face(2f * LevelRun.Feet - door.Transform.Position);
                 door.OpenDoor();
                 break;
+            case CaptionCue.BossWindsUp or CaptionCue.BossFires or CaptionCue.BossSummons:
+                // The warlock's own choice of attack depends on its draws; the test makes the one that sounds.
+                SBoss boss = LevelRun.Level.GetComponentInChildren<SBoss>()!;
+                string ability = cue == CaptionCue.BossSummons ? "BossSummon" : "BossVolley";
+                boss.CastAbility(boss.abilities.Find(a => a.ResourcePath.EndsWith(ability, StringComparison.Ordinal))!);
+                return WaitFor(cue, run, budget: 300);
             default:
-                // The fights' wind-ups and shots come as the foe chooses them: wait for the one asked for.
+                // The rival charges and casts on its own clock: wait for the one asked for.
                 return WaitFor(cue, run, budget: 1500);
         }
         return WaitFor(cue, run, budget: 30);
@@ -162,12 +176,11 @@ public sealed class CaptionTests
     // Plays until the cue's caption is up, at most the budget of frames and only while the level is in play.
     private static bool WaitFor(CaptionCue cue, LevelRun run, int budget)
     {
-        string text = Text(cue);
         for (int i = 0; i < budget && QVBehaviour.game.state == States.Playing; i++)
         {
             for (int row = 0; row < Board.Count; row++)
             {
-                if (Board.TextAt(row) == text)
+                if (Board.CueAt(row) == cue)
                 {
                     return true;
                 }
@@ -175,17 +188,5 @@ public sealed class CaptionTests
             run.Frame();
         }
         return false;
-    }
-
-    private static string Text(CaptionCue cue)
-    {
-        foreach (CaptionLine line in Board.lines)
-        {
-            if (line.cue == cue.ToString())
-            {
-                return line.text;
-            }
-        }
-        throw new InvalidOperationException(cue + " has no caption line.");
     }
 }
