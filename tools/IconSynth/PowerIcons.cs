@@ -6,6 +6,22 @@ namespace Spellpage.Tools.IconSynth;
 /// <summary>The eight icons in page order, each in its element's colour.</summary>
 internal static class PowerIcons
 {
+    /// <summary>
+    /// The same glyphs on badges of the colour-blind palette (Okabe and Ito's eight colours, with light grey for the leaf,
+    /// which casts nothing), so icons and the world's element colours agree when the player chooses it.
+    /// </summary>
+    public static IEnumerable<PowerIcon> Safe()
+    {
+        yield return new PowerIcon("Fire", new Rgb(213, 94, 0), new Rgb(130, 56, 0), Flame());
+        yield return new PowerIcon("Ice", new Rgb(86, 180, 233), new Rgb(30, 100, 150), Snowflake());
+        yield return new PowerIcon("Star", new Rgb(240, 228, 66), new Rgb(150, 140, 20), Star());
+        yield return new PowerIcon("Wind", new Rgb(0, 158, 115), new Rgb(0, 90, 64), Gusts());
+        yield return new PowerIcon("Dark", new Rgb(204, 121, 167), new Rgb(120, 60, 96), Crescent());
+        yield return new PowerIcon("Earth", new Rgb(230, 159, 0), new Rgb(140, 94, 0), ShieldCrest());
+        yield return new PowerIcon("Thunder", new Rgb(0, 114, 178), new Rgb(0, 60, 100), Bolt());
+        yield return new PowerIcon("Leaf", new Rgb(221, 221, 221), new Rgb(130, 130, 130), LeafBlade());
+    }
+
     public static IEnumerable<PowerIcon> All()
     {
         yield return new PowerIcon("Fire", new Rgb(255, 96, 36), new Rgb(168, 44, 12), Flame());

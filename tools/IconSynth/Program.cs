@@ -1,17 +1,23 @@
 using Spellpage.Tools.IconSynth;
 using Spellpage.Tools;
 
-// Draws the spell book's power icons as PNG files, one per power in page order. The same run always writes the same bytes.
+// Draws the spell book's power icons as PNG files, one per power in page order, and the colour-blind palette's set
+// in its Safe subfolder. The same run always writes the same bytes.
 // Usage: dotnet run --project tools/IconSynth [-- <content/Sprites/Powers folder>]
 string folder = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content", "Sprites", "Powers");
-Directory.CreateDirectory(folder);
+Write(folder, PowerIcons.All());
+Write(Path.Combine(folder, "Safe"), PowerIcons.Safe());
 
-foreach (PowerIcon icon in PowerIcons.All())
+static void Write(string folder, IEnumerable<PowerIcon> icons)
 {
-    byte[] rgba = Canvas.Draw(Icon.Size, icon);
-    string path = Path.Combine(folder, icon.Name + ".png");
-    File.WriteAllBytes(path, Png.Encode(Icon.Size, Icon.Size, rgba));
-    Console.WriteLine($"{icon.Name}.png  {Icon.Size}x{Icon.Size}");
+    Directory.CreateDirectory(folder);
+    foreach (PowerIcon icon in icons)
+    {
+        byte[] rgba = Canvas.Draw(Icon.Size, icon);
+        string path = Path.Combine(folder, icon.Name + ".png");
+        File.WriteAllBytes(path, Png.Encode(Icon.Size, Icon.Size, rgba));
+        Console.WriteLine($"{path}  {Icon.Size}x{Icon.Size}");
+    }
 }
 
 static string FindRepoRoot()

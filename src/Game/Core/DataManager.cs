@@ -3,7 +3,8 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// The player's progress in the settings store: level, unlocked book pages, spell levels and appearance.
+/// The player's progress in the settings store: level, unlocked book pages, spell levels, appearance and the
+/// colour and caption options.
 /// Every write is already in the store, so nothing depends on <see cref="onSave"/>.
 /// </summary>
 public class DataManager : ADataManager
@@ -17,9 +18,14 @@ public class DataManager : ADataManager
     private const string UNLOCKED_PAGES = "UnlockedPages";
     private const string SPELL_UPGRADES_OFFERED = "SpellUpgradesOffered";
     private const string SPELL_SUFFIX = "Spell";
+    private const string COLOUR_BLIND_PALETTE = "ColourBlindPalette";
+    private const string CAPTIONS = "Captions";
 
     /// <summary>Fired when progress should be saved: on <see cref="Save"/>, on pause and on quit.</summary>
     public readonly GameEvent onSave = new();
+
+    /// <summary>Fired when the player switches the element palette, so what is already shown can change at once.</summary>
+    public readonly GameEvent onPaletteChanged = new();
 
     public DataManager() : base("", 1)
     {
@@ -87,6 +93,24 @@ public class DataManager : ADataManager
     public bool CheckCustomizeItemUnlocked(CustomizablesFilter slotType, int itemID) => GetBool(ItemKey(slotType, itemID), false);
 
     public void SetCustomizeItemUnlocked(CustomizablesFilter slotType, int itemID) => SetBool(ItemKey(slotType, itemID), true);
+
+    /// <summary>Whether the element colours are drawn from the set told apart with colour blindness; off until chosen.</summary>
+    public bool GetColourBlindPalette() => GetBool(COLOUR_BLIND_PALETTE, false);
+
+    public void SetColourBlindPalette(bool on)
+    {
+        if (on == GetColourBlindPalette())
+        {
+            return;
+        }
+        SetBool(COLOUR_BLIND_PALETTE, on);
+        onPaletteChanged.Invoke();
+    }
+
+    /// <summary>Whether sounds that tell the player something also show a caption; off until chosen.</summary>
+    public bool GetCaptions() => GetBool(CAPTIONS, false);
+
+    public void SetCaptions(bool on) => SetBool(CAPTIONS, on);
 
     public void Save() => onSave.Invoke();
 

@@ -78,6 +78,7 @@ public class AiProjectileV2AbilitySO : AiAbilitySO
 
     public void ShootProjectile()
     {
+        CaptionBoard.Cue(CaptionCue.BossFires);
         Action? pattern = fireMode switch
         {
             FirePointType.Main => _mainPattern ??= ShootOneProjectileOnMainFirePoint,

@@ -40,6 +40,7 @@ public class DragonCube : QVBehaviour
         flame.Play();
         flameCol.Enabled = true;
         qvManager?.soundManager?.PlayEffect("DragonBreath", 0.8f, 1f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        CaptionBoard.Cue(CaptionCue.DragonBreathes);
         _ct = CastSpellAfter(_deactivate!, playDuration);
     }
 

@@ -235,6 +235,7 @@ public class Enemy : QVBehaviour
         canMove = true;
         canAttack = true;
         PlaySound("EnemyWake");
+        CaptionBoard.Cue(CaptionCue.EnemyWakes);
     }
 
     /// <summary>The wizard is nearer than the attack's reach.</summary>
@@ -246,6 +247,7 @@ public class Enemy : QVBehaviour
         canAttack = false;
         _animator?.SetTrigger("Attack");
         PlaySound("EnemyAttack");
+        CaptionBoard.Cue(CaptionCue.EnemyWindsUp);
         InvokeCallback(AccessOptions.Current.StrikeSeconds(enemyStats.attackCooldown), _attackHitTest ??= AttackHitTest);
     }
 

@@ -39,5 +39,6 @@ public class TurretCube : QVBehaviour
     {
         Instantiate(projectile, firePoint.Position, firePoint.Rotation, game.map?.Transform);
         qvManager?.soundManager?.PlayEffect("TurretShot", 0.7f, 1f, SoundKey(ref _soundKey), 0.03f);
+        CaptionBoard.Cue(CaptionCue.TurretFires);
     }
 }

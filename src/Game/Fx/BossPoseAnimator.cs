@@ -113,10 +113,12 @@ public class BossPoseAnimator : QVBehaviour
         if (volleySince < _volleySeen)
         {
             Play(chargeEffect, chargeSound);
+            CaptionBoard.Cue(CaptionCue.BossWindsUp);
         }
         if (summonSince < _summonSeen)
         {
             Play(summonEffect, summonSound);
+            CaptionBoard.Cue(CaptionCue.BossSummons);
         }
         _volleySeen = volleySince;
         _summonSeen = summonSince;

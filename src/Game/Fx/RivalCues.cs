@@ -51,6 +51,7 @@ public class RivalCues : QVBehaviour
         {
             _charged = 0f;
             PlaySound(chargeSound);
+            CaptionBoard.Cue(CaptionCue.RivalWindsUp);
         }
         else if (!charging && _wasCharging)
         {
@@ -60,6 +61,7 @@ public class RivalCues : QVBehaviour
                 castEffect.Play();
             }
             PlaySound(castSound);
+            CaptionBoard.Cue(CaptionCue.RivalFires);
         }
         _wasCharging = charging;
         _charged = charging ? MathUtil.Clamp01(_charged + (chargeTime > 0f ? dt / chargeTime : 1f)) : 0f;

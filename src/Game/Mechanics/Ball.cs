@@ -21,5 +21,6 @@ public class Ball : QVBehaviour
         }
         ballDoor.Transform.TweenRotation(ballDoor.openPosition, SwingDuration).SetEase(Ease.InQuart);
         qvManager?.soundManager?.PlayEffect("DoorOpen", 1f, 0.9f, GameObject.InstanceId.ToString(CultureInfo.InvariantCulture), 0.03f);
+        CaptionBoard.CueOutOfSight(CaptionCue.DoorOpens, ballDoor.Transform.Position);
     }
 }

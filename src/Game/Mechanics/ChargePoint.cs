@@ -77,6 +77,7 @@ public class ChargePoint : Interactable
         bool full = _currentCharge >= totalCharge;
         string key = GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
         qvManager?.soundManager?.PlayEffect(full ? "ChargeFull" : "ChargeStep", 1f, 0.8f + 0.2f * _currentCharge / totalCharge, key, 0.03f);
+        CaptionBoard.Cue(full ? CaptionCue.ChargeFull : CaptionCue.ChargeFilling);
         if (full)
         {
             _fullyCharged = true;

@@ -52,6 +52,7 @@ public class DoorKey : QVBehaviour
     {
         game.menuGame.HideKeyIcon();
         PlayReactionSound("DoorOpen");
+        CaptionBoard.CueOutOfSight(CaptionCue.DoorOpens, Transform.Position);
         gate.TweenLocalRotation(endRot, SwingDuration);
     }
 }

@@ -24,5 +24,6 @@ public class ElectricGate : ElectricActivatable
         rightDoor.TweenPosition(rightDoor_EndPoint.Position, OpenDuration).SetEase(Ease.Linear);
         leftDoor.TweenPosition(leftDoor_EndPoint.Position, OpenDuration).SetEase(Ease.Linear);
         PlayReactionSound("GateSlide");
+        CaptionBoard.CueOutOfSight(CaptionCue.DoorOpens, Transform.Position);
     }
 }

@@ -29,6 +29,7 @@ public class FireDoor : QVBehaviour
         {
             Transform.TweenRotation(openPosition, 1f).SetEase(Ease.InQuart);
             PlayReactionSound("DoorOpen");
+            CaptionBoard.CueOutOfSight(CaptionCue.DoorOpens, Transform.Position);
         }
     }
 }

@@ -4,8 +4,8 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// A collectible spell-book page: it glows in its own colour, and the wizard touching it unlocks the book up to
-/// this page and turns the book there.
+/// A collectible spell-book page: it glows in its own colour and rustles once as the wizard comes near, and the
+/// wizard touching it unlocks the book up to this page and turns the book there.
 /// </summary>
 public class Page : QVBehaviour
 {
@@ -17,7 +17,12 @@ public class Page : QVBehaviour
     /// <summary>The glow around the page.</summary>
     public GameObject? shineFx;
 
+    /// <summary>How near the wizard comes before the page rustles, once, to tell him it is close.</summary>
+    public float nearbyRadius = 8f;
+
     private Color _color = Color.White;
+    private bool _rustled;
+    private string? _soundKey;
 
     public override void OnStart()
     {
@@ -31,6 +36,23 @@ public class Page : QVBehaviour
         {
             game.vfxManager.SetColorAll(shineFx, _color);
         }
+    }
+
+    public override void OnUpdate()
+    {
+        if (_rustled)
+        {
+            return;
+        }
+        Player? p = player;
+        if (p == null || !p.IsAlive || p.character == null
+            || Vector3.DistanceSquared(p.character.Transform.Position, Transform.Position) > nearbyRadius * nearbyRadius)
+        {
+            return;
+        }
+        _rustled = true;
+        qvManager?.soundManager?.PlayEffect("Page", 1f, 1.3f, SoundKey(ref _soundKey), 0.03f);
+        CaptionBoard.Cue(CaptionCue.PageNearby);
     }
 
     public override void OnTriggerEnter(Collider other)

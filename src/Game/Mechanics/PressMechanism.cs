@@ -77,6 +77,7 @@ public class PressMechanism : QVBehaviour
         door.KillTweens();
         door.TweenPosition(openPos.Position, OpenDuration).SetEase(Ease.Linear);
         qvManager?.soundManager?.PlayEffect("DoorOpen", 0.7f, 1.2f, SoundKey(ref _soundKey), 0.03f);
+        CaptionBoard.CueOutOfSight(CaptionCue.DoorOpens, door.Position);
     }
 
     public void CloseDoor()

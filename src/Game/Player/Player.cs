@@ -129,6 +129,7 @@ public class Player : QVBehaviour
     {
         interactableOnSight = null;
         game.menuGame.ResetCrossHair();
+        game.menuGame.ClearAimMark();
     }
 
     /// <summary>Drops the movement input and stops the wizard at once.</summary>

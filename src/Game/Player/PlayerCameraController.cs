@@ -282,6 +282,7 @@ public class PlayerCameraController : QVBehaviour
                 p.interactableOnSight = null;
                 menu.ResetCrossHair();
                 menu.ResetCrossHairPoint();
+                menu.ClearAimMark();
             }
             return;
         }
@@ -291,10 +292,14 @@ public class PlayerCameraController : QVBehaviour
         {
             p.interactableOnSight = null;
             menu.ResetCrossHair();
+            menu.ClearAimMark();
         }
     }
 
-    /// <summary>Refreshes the crosshair for the object under it: open and coloured when the selected power suits it.</summary>
+    /// <summary>
+    /// Refreshes the crosshair for the object under it: open, coloured and ticked when the selected power suits it,
+    /// crossed when it does not.
+    /// </summary>
     public void CheckInteractableCompatibility()
     {
         Interactable? target = player.interactableOnSight;
@@ -304,7 +309,9 @@ public class PlayerCameraController : QVBehaviour
         }
         MenuGame menu = game.menuGame;
         menu.SetCrossHairPoint();
-        if (target!.SameElement())
+        bool suits = target!.SameElement();
+        menu.SetAimMark(suits);
+        if (suits)
         {
             menu.ResetCrossHairPoint();
             menu.SetCrosHair();

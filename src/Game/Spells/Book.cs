@@ -26,6 +26,9 @@ public class Book : QVBehaviour
     /// <summary>One colour per power; the HUD colours the crosshair with it.</summary>
     public Color[] colors = [];
 
+    /// <summary>The icons and colours shown instead when the player has chosen the colour-blind palette.</summary>
+    public ElementPalette? palette;
+
     /// <summary>Number of available pages; replaced at start by the stored count.</summary>
     public int unlockedCount = 6;
 
@@ -34,7 +37,11 @@ public class Book : QVBehaviour
     private string? _soundKey;
 
     // Every level starts on the first page.
-    public override void OnStart() => RefrechBook(0);
+    public override void OnStart()
+    {
+        dataManager.onPaletteChanged.AddListener(ShowIcons, this);
+        RefrechBook(0);
+    }
 
     public override void OnUpdate()
     {
@@ -87,24 +94,60 @@ public class Book : QVBehaviour
         float fadeIn = next ? 0.1f : 0.05f;
         iPower.TweenColor(Clear, next ? 0.05f : 0.15f).OnComplete(() =>
         {
-            Sprite? sprite = SpriteOf(_powerID);
-            iPower.Sprite = sprite;
-            Image? castIcon = game?.actionController?.iaction;
-            if (castIcon != null)
-            {
-                castIcon.Sprite = sprite;
-            }
+            ShowOpenIcon();
             iPower.TweenColor(Color.White, fadeIn);
         });
         iPowerPrevious.TweenColor(Clear, 0.05f).OnComplete(() =>
         {
-            iPowerPrevious.Sprite = SpriteOf(_powerID - 1 >= 0 ? _powerID - 1 : unlockedCount - 1);
+            ShowPreviousIcon();
             iPowerPrevious.TweenColor(Silhouette, 0.05f);
         });
+    }
+
+    /// <summary>The icon of page <paramref name="index"/> in the palette the player has chosen; null past the last page.</summary>
+    public Sprite? IconOf(int index)
+    {
+        if (palette != null && SafePalette())
+        {
+            return palette.SafeIconOf((Powers)index);
+        }
+        return (uint)index < (uint)sprites.Length ? sprites[index] : null;
+    }
+
+    /// <summary>The colour of page <paramref name="index"/> in the palette the player has chosen; white past the last page.</summary>
+    public Color ColorOf(int index)
+    {
+        if (palette != null && SafePalette())
+        {
+            return palette.ColorOf((Powers)index, true);
+        }
+        return (uint)index < (uint)colors.Length ? colors[index] : Color.White;
     }
 
     /// <summary>Selects the open page's power on the player.</summary>
     public void SetPlayerPowerID() => player.SetPowerID(_powerID);
 
-    private Sprite? SpriteOf(int index) => (uint)index < (uint)sprites.Length ? sprites[index] : null;
+    // A palette switched while the book is open changes its icons at once, without a page turn.
+    private void ShowIcons()
+    {
+        ShowOpenIcon();
+        ShowPreviousIcon();
+        game?.menuGame?.RefreshCrossHair();
+    }
+
+    private void ShowOpenIcon()
+    {
+        Sprite? sprite = IconOf(_powerID);
+        iPower.Sprite = sprite;
+        Image? castIcon = game?.actionController?.iaction;
+        if (castIcon != null)
+        {
+            castIcon.Sprite = sprite;
+        }
+        game?.menuGame?.SetCrossHairIcon(sprite);
+    }
+
+    private void ShowPreviousIcon() => iPowerPrevious.Sprite = IconOf(_powerID - 1 >= 0 ? _powerID - 1 : unlockedCount - 1);
+
+    private static bool SafePalette() => dataManager?.GetColourBlindPalette() == true;
 }

@@ -26,6 +26,8 @@ public class MenuGame : QVBehaviour
 
     private static readonly Vector3 ArmClosed = new(1f, 0f, 1f);
 
+    private bool _armsOpen;
+
     public Button bBack = null!;
 
     /// <summary>Movement input for the wizard.</summary>
@@ -45,6 +47,21 @@ public class MenuGame : QVBehaviour
 
     /// <summary>The blinking point of the crosshair.</summary>
     public Image crossHairPoint = null!;
+
+    /// <summary>The open page's icon beside the crosshair, so the spell in hand is told by its shape.</summary>
+    public Image crossHairIcon = null!;
+
+    /// <summary>Beside the crosshair while something is aimed at: a tick when the open spell acts on it, a cross when not.</summary>
+    public GameObject aimMark = null!;
+
+    /// <summary>The tick or the cross of <see cref="aimMark"/>.</summary>
+    public Image crossHairMark = null!;
+
+    public Sprite? suitableMark;
+    public Sprite? unsuitableMark;
+
+    /// <summary>Shows the captions of the sounds that tell the player something.</summary>
+    public CaptionBoard captions = null!;
 
     public GameObject tuto2 = null!;
     public Animator tuto3 = null!;
@@ -69,6 +86,13 @@ public class MenuGame : QVBehaviour
     public override void OnEnable()
     {
         tuto2.SetActive(false);
+        // The mark of an earlier try must not stay up; what is aimed at now, if anything, sets it again.
+        ClearAimMark();
+        Player? p = player;
+        if (p != null && p.IsAlive)
+        {
+            p.character?.playerCameraController?.CheckInteractableCompatibility();
+        }
         // A hint cut short by leaving the level must not go on playing in the next one.
         SetPageButtonAnimators(false);
         tuto3.Enabled = false;
@@ -121,8 +145,38 @@ public class MenuGame : QVBehaviour
         Color color = SelectedPowerColor();
         ich_top.Color = color;
         ich_bot.Color = color;
+        _armsOpen = true;
         OpenArm(ich_bot.Transform);
         OpenArm(ich_top.Transform);
+    }
+
+    /// <summary>Shows the open page's icon beside the crosshair.</summary>
+    public void SetCrossHairIcon(Sprite? icon)
+    {
+        crossHairIcon.Sprite = icon;
+        crossHairIcon.Enabled = icon != null;
+    }
+
+    /// <summary>Marks what is aimed at as one the open spell acts on, or as one it does not.</summary>
+    public void SetAimMark(bool suits)
+    {
+        crossHairMark.Sprite = suits ? suitableMark : unsuitableMark;
+        aimMark.SetActive(true);
+    }
+
+    /// <summary>Nothing is aimed at: no mark.</summary>
+    public void ClearAimMark() => aimMark.SetActive(false);
+
+    /// <summary>Recolours open crosshair arms after the palette changed; closed arms stay white.</summary>
+    public void RefreshCrossHair()
+    {
+        if (!_armsOpen)
+        {
+            return;
+        }
+        Color color = SelectedPowerColor();
+        ich_top.Color = color;
+        ich_bot.Color = color;
     }
 
     /// <summary>Closes the crosshair arms and turns them white.</summary>
@@ -130,6 +184,7 @@ public class MenuGame : QVBehaviour
     {
         ich_top.Color = Color.White;
         ich_bot.Color = Color.White;
+        _armsOpen = false;
         ich_top.Transform.KillTweens();
         ich_bot.Transform.KillTweens();
         ich_bot.Transform.TweenScale(ArmClosed, CrossHairDuration).SetEase(Ease.Linear);
@@ -238,7 +293,7 @@ public class MenuGame : QVBehaviour
 
     private void StopPointFade() => World?.FindSystem<TweenSystem>()?.Kill(crossHairPoint);
 
-    /// <summary>The colour of the selected power in the wizard's book; white when the book has none for it.</summary>
+    /// <summary>The colour of the selected power in the wizard's book and the chosen palette; white when the book has none for it.</summary>
     private static Color SelectedPowerColor()
     {
         Book? book = PlayerBook();
@@ -246,8 +301,7 @@ public class MenuGame : QVBehaviour
         {
             return Color.White;
         }
-        int id = player.GetPowerID();
-        return id >= 0 && id < book.colors.Length ? book.colors[id] : Color.White;
+        return book.ColorOf(player.GetPowerID());
     }
 
     private static Book? PlayerBook()

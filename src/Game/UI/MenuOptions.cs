@@ -18,10 +18,6 @@ public class MenuOptions : QVBehaviour
     private const float LabelSize = 44f;
     private const float ValueSize = 40f;
 
-    /// <summary>The progress store's names of the palette and caption switches.</summary>
-    public const string ColourBlindPaletteKey = "ColourBlindPalette";
-    public const string CaptionsKey = "Captions";
-
     private static readonly Color Violet = new(0.416f, 0.353f, 0.804f, 1f);
     private static readonly Color Teal = new(0.204f, 0.627f, 0.769f, 1f);
     private static readonly Color TrackColor = new(0.23f, 0.16f, 0.42f, 0.25f);
@@ -71,8 +67,8 @@ public class MenuOptions : QVBehaviour
         bClose.OnClick.AddListener(Close, this);
         bTextSize.OnClick.AddListener(NextTextSize, this);
         bKeepBubbles.OnClick.AddListener(() => Change(o => o.KeepBubbles = !o.KeepBubbles), this);
-        bColourBlind.OnClick.AddListener(() => Flip(ColourBlindPaletteKey), this);
-        bCaptions.OnClick.AddListener(() => Flip(CaptionsKey), this);
+        bColourBlind.OnClick.AddListener(FlipPalette, this);
+        bCaptions.OnClick.AddListener(FlipCaptions, this);
         bWalk.OnClick.AddListener(() => Change(o => o.ToggleWalk = !o.ToggleWalk), this);
         bGameSpeed.OnClick.AddListener(NextGameSpeed, this);
         bFreeze.OnClick.AddListener(() => Change(o => o.LongerFreeze = !o.LongerFreeze), this);
@@ -116,10 +112,16 @@ public class MenuOptions : QVBehaviour
         Refresh();
     }
 
-    // The palette and the captions are kept with the progress, beside the appearance, where the game reads them.
-    private void Flip(string key)
+    // The palette's setter also recolours what is already on screen, so both go through the progress store's own accessors.
+    private void FlipPalette()
     {
-        dataManager?.SetBool(key, !(dataManager?.GetBool(key, false) ?? false));
+        dataManager?.SetColourBlindPalette(!dataManager.GetColourBlindPalette());
+        Refresh();
+    }
+
+    private void FlipCaptions()
+    {
+        dataManager?.SetCaptions(!dataManager.GetCaptions());
         Refresh();
     }
 
@@ -158,8 +160,8 @@ public class MenuOptions : QVBehaviour
         QVDataManager? data = qvManager?.dataManager;
         Show(bTextSize, Percent(o.TextSize / 100f));
         Show(bKeepBubbles, Strings.Get(o.KeepBubbles ? "options.bubbles_keep" : "options.bubbles_close"));
-        Show(bColourBlind, OnOff(dataManager?.GetBool(ColourBlindPaletteKey, false) ?? false));
-        Show(bCaptions, OnOff(dataManager?.GetBool(CaptionsKey, false) ?? false));
+        Show(bColourBlind, OnOff(dataManager?.GetColourBlindPalette() ?? false));
+        Show(bCaptions, OnOff(dataManager?.GetCaptions() ?? false));
         Show(bWalk, Strings.Get(o.ToggleWalk ? "options.walk_toggle" : "options.walk_hold"));
         Show(bGameSpeed, Percent(o.WorldSpeed));
         Show(bFreeze, OnOff(o.LongerFreeze));

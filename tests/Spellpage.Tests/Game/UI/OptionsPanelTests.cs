@@ -33,6 +33,7 @@ public sealed class OptionsPanelTests : IDisposable
             game.Tap(panel.bGameSpeed);
             Assert.Equal("75%", Shown(panel.bGameSpeed));
             Assert.Equal(0.75f, game.World.Clock.WorldSpeed);
+            Sprite? castIcon = QVBehaviour.game.actionController.iaction.Sprite;
             foreach (Button toggle in new[] { panel.bKeepBubbles, panel.bColourBlind, panel.bCaptions, panel.bWalk, panel.bFreeze, panel.bStrikes, panel.bAim })
             {
                 game.Tap(toggle);
@@ -40,6 +41,8 @@ public sealed class OptionsPanelTests : IDisposable
             Assert.Equal("Stay until closed", Shown(panel.bKeepBubbles));
             Assert.Equal("Press to toggle", Shown(panel.bWalk));
             Assert.Equal("On", Shown(panel.bAim));
+            // The palette row recolours what is already on screen, not only what is built after it.
+            Assert.NotSame(castIcon, QVBehaviour.game.actionController.iaction.Sprite);
 
             // A press in the middle of a slider sets the middle of its range.
             game.Tap(panel.sEffects);
