@@ -58,7 +58,8 @@ export -f shoot
 
 dotnet "$game" --list-shots | nl -v 0 | xargs -P "$jobs" -L 1 bash -c 'shoot "$1" "$2"' _
 
-failed=$(cd "$work" && ls -- *.failed 2>/dev/null | sed 's/\.failed$//' | tr '\n' ' ')
+# find, unlike ls, ends well when no shot failed; under pipefail an empty ls ended a good run with code 2.
+failed=$(find "$work" -maxdepth 1 -name '*.failed' -printf '%f\n' | sed 's/\.failed$//' | sort | tr '\n' ' ')
 if [[ -n $failed ]]; then
   echo "Shots that failed: $failed" >&2
   exit 1

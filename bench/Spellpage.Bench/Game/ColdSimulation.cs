@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Spellpage.Engine;
 
 namespace Spellpage.Bench;
@@ -17,7 +18,11 @@ internal static class ColdSimulation
     public const int WarmAfterFrames = 30000;
     private const float FrameTime = 1f / 60f;
 
-    /// <summary>Runs the blocks and prints one line: "cold-simulation first MS warm MS" (each block's wall time).</summary>
+    /// <summary>
+    /// Runs the blocks and prints one line: "cold-simulation first MS warm MS jit METHODS MS", each block's wall time,
+    /// then the methods the JIT compiled while the first block ran and its time on them (on every thread): the code
+    /// that was still being compiled, first at the quick tier and then again optimised, while the block ran slower.
+    /// </summary>
     public static int Run()
     {
         World world = HeaviestLevel.Boot();
@@ -25,13 +30,17 @@ internal static class ColdSimulation
         world.Step(FrameTime);
         QVBehaviour.game.state = States.Playing;
         int frame = 0;
+        long methods = JitInfo.GetCompiledMethodCount();
+        TimeSpan compiling = JitInfo.GetCompilationTime();
         double first = Block(world, input, ref frame);
+        methods = JitInfo.GetCompiledMethodCount() - methods;
+        compiling = JitInfo.GetCompilationTime() - compiling;
         while (frame < WarmAfterFrames)
         {
             Block(world, input, ref frame);
         }
         double warm = Block(world, input, ref frame);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-simulation first {first:F1} warm {warm:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-simulation first {first:F1} warm {warm:F1} jit {methods} {compiling.TotalMilliseconds:F1}"));
         return 0;
     }
 

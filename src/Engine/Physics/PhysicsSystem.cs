@@ -54,6 +54,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _onContactEnd = QueueContactEnd;
         _world.DynamicTree.Filter = _pairFilter;
         _world.CcdRelaxationFactor = 1f;
+        // The library finds new contacts in an order that follows a hash seeded afresh in every process; solved in
+        // that order, a replay or a screenshot would differ from run to run. This mode sorts them by shape first.
+        _world.SolveMode = SolveMode.Deterministic;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
