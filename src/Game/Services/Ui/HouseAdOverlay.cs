@@ -16,6 +16,8 @@ public class HouseAdOverlay : Component, IHouseAdView
     private readonly string[] _rewardedCountdown = new string[(int)HouseAdMediation.RewardedSeconds + 1];
     private readonly string[] _interstitialCountdown = new string[(int)HouseAdMediation.InterstitialLockSeconds + 1];
     private int _countdownVersion = -1;
+    private HouseAd? _bannerAd;
+    private int _bannerVersion;
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -85,7 +87,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _shownSeconds = -1;
         _creative.Color = ad.Tint;
         _title.Content = ad.Title;
-        _line.Content = ad.Line;
+        _line.Key = ad.LineKey;
         _status.Content = "";
         _close.GameObject.SetActive(format == AdFormat.Rewarded);
         _fullScreen.SetActive(true);
@@ -116,11 +118,27 @@ public class HouseAdOverlay : Component, IHouseAdView
     public void SetBanner(HouseAd? ad)
     {
         _banner.SetActive(ad != null);
+        _bannerAd = ad;
         if (ad != null)
         {
             _bannerImage.Color = ad.Tint;
-            _bannerText.Content = ad.BannerText;
+            ShowBannerText(ad);
         }
+    }
+
+    // The banner stays up under the settings panel: a change of language made there reaches it at once.
+    public override void OnUpdate()
+    {
+        if (_bannerAd != null && _bannerVersion != Strings.Version)
+        {
+            ShowBannerText(_bannerAd);
+        }
+    }
+
+    private void ShowBannerText(HouseAd ad)
+    {
+        _bannerText.Content = ad.BannerText;
+        _bannerVersion = Strings.Version;
     }
 
     private static void Countdown(string[] lines, string key, string over)
