@@ -17,7 +17,8 @@ public class HouseAdOverlay : Component, IHouseAdView
     private readonly string[] _interstitialCountdown = new string[(int)HouseAdMediation.InterstitialLockSeconds + 1];
     private int _countdownVersion = -1;
     private HouseAd? _bannerAd;
-    private int _bannerVersion;
+    private int _bannerVersion = -1;
+    private readonly Dictionary<HouseAd, string> _bannerTexts = [];
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -135,10 +136,20 @@ public class HouseAdOverlay : Component, IHouseAdView
         }
     }
 
+    // Each creative's line is written once per language, so the refresh every 30 s builds no text.
     private void ShowBannerText(HouseAd ad)
     {
-        _bannerText.Content = ad.BannerText;
-        _bannerVersion = Strings.Version;
+        if (_bannerVersion != Strings.Version)
+        {
+            _bannerTexts.Clear();
+            _bannerVersion = Strings.Version;
+        }
+        if (!_bannerTexts.TryGetValue(ad, out string? text))
+        {
+            text = ad.BannerText;
+            _bannerTexts[ad] = text;
+        }
+        _bannerText.Content = text;
     }
 
     private static void Countdown(string[] lines, string key, string over)
