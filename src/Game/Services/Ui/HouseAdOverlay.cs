@@ -16,6 +16,9 @@ public class HouseAdOverlay : Component, IHouseAdView
     private readonly string[] _rewardedCountdown = new string[(int)HouseAdMediation.RewardedSeconds + 1];
     private readonly string[] _interstitialCountdown = new string[(int)HouseAdMediation.InterstitialLockSeconds + 1];
     private int _countdownVersion = -1;
+    private HouseAd? _bannerAd;
+    private int _bannerVersion = -1;
+    private readonly Dictionary<HouseAd, string> _bannerTexts = [];
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -57,7 +60,7 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         _bannerImage = KitUi.Panel(root, "Banner", new(0f, 0f), new(1f, 0f), Vector2.Zero, new(0f, 170f), Color.White);
         _banner = _bannerImage.GameObject;
-        // Below the Ad mark's band, so a line that wraps (at a larger text size) never runs under the mark.
+        // Below the ad mark, so a line that takes two rows (another language, a larger text size) stays clear of it.
         _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, -46f), 48f, "");
         // Marked as an ad: play-testers took a creative's line along the bottom for the level's goal.
         // Left-aligned in room for the longer words other languages have for it.
@@ -88,7 +91,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _shownSeconds = -1;
         _creative.Color = ad.Tint;
         _title.Content = ad.Title;
-        _line.Content = ad.Line;
+        _line.Key = ad.LineKey;
         _status.Content = "";
         _close.GameObject.SetActive(format == AdFormat.Rewarded);
         _fullScreen.SetActive(true);
@@ -119,11 +122,37 @@ public class HouseAdOverlay : Component, IHouseAdView
     public void SetBanner(HouseAd? ad)
     {
         _banner.SetActive(ad != null);
+        _bannerAd = ad;
         if (ad != null)
         {
             _bannerImage.Color = ad.Tint;
-            _bannerText.Content = ad.BannerText;
+            ShowBannerText(ad);
         }
+    }
+
+    // The banner stays up under the settings panel: a change of language made there reaches it at once.
+    public override void OnUpdate()
+    {
+        if (_bannerAd != null && _bannerVersion != Strings.Version)
+        {
+            ShowBannerText(_bannerAd);
+        }
+    }
+
+    // Each creative's line is written once per language, so the refresh every 30 s builds no text.
+    private void ShowBannerText(HouseAd ad)
+    {
+        if (_bannerVersion != Strings.Version)
+        {
+            _bannerTexts.Clear();
+            _bannerVersion = Strings.Version;
+        }
+        if (!_bannerTexts.TryGetValue(ad, out string? text))
+        {
+            text = ad.BannerText;
+            _bannerTexts[ad] = text;
+        }
+        _bannerText.Content = text;
     }
 
     private static void Countdown(string[] lines, string key, string over)

@@ -1,3 +1,4 @@
+using Quorvel.Lanternkit;
 using Spellpage.Engine;
 using Spellpage.Tests.Engine.Settings;
 
@@ -12,9 +13,12 @@ public sealed class LanguageSwitchTests : IDisposable
     public void TheLanguageButton_ChangesEveryVisibleText_AtOnce_AndTheChoiceIsRestoredAtStart()
     {
         var store = new MemorySettingsStore();
-        using (var game = new BootedGame(level: 3, store: store))
+        // Over the house ads, whose banner stays up under the settings panel.
+        using (var game = new BootedGame(level: 3, store: store, mediation: new HouseAdMediation { ConsentDialogApplies = false }))
         {
-            Quorvel.Lanternkit.SettingManager settings = BootedGame.Kit.settingManager!;
+            game.Run(HouseAdMediation.LoadSeconds + 0.5f);
+            Assert.True(BootedGame.Kit.Transform.Find("HouseAds/Banner")!.GameObject.ActiveInHierarchy);
+            SettingManager settings = BootedGame.Kit.settingManager!;
             settings.Show();
             game.Frame();
             Assert.True(settings.bLang!.GameObject.ActiveInHierarchy);
@@ -83,9 +87,12 @@ public sealed class LanguageSwitchTests : IDisposable
         using var game = new BootedGame(store: store);
         Assert.Equal(Strings.DefaultLanguage, Strings.Language);
         Assert.Equal("Play", BootedGame.Home.Transform.Find("Play/Label")!.GameObject.GetComponent<Text>()!.Content);
+
+        BootedGame.Kit.i18nManager!.NextLanguages();
+        Assert.Equal("FR", Strings.Language);
     }
 
-    /// <summary>What each shown label with letters reads now; the house ads' creatives and the version line speak no language.</summary>
+    /// <summary>What each shown label with letters reads now; the version line speaks no language.</summary>
     private static Dictionary<Text, string> Visible(BootedGame game)
     {
         var texts = new List<Text>();
@@ -93,23 +100,11 @@ public sealed class LanguageSwitchTests : IDisposable
         var shown = new Dictionary<Text, string>();
         foreach (Text text in texts)
         {
-            if (text.IsActiveAndEnabled && text.PlainText.Any(char.IsLetter) && !UnderHouseAds(text) && text != BootedGame.Kit.settingManager!.tVersion)
+            if (text.IsActiveAndEnabled && text.PlainText.Any(char.IsLetter) && text != BootedGame.Kit.settingManager!.tVersion)
             {
                 shown[text] = text.PlainText;
             }
         }
         return shown;
-    }
-
-    private static bool UnderHouseAds(Text text)
-    {
-        for (Transform? t = text.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.Name == "HouseAds")
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
