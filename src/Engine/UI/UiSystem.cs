@@ -189,9 +189,13 @@ public sealed class UiSystem : EngineSystem
 
     private void Release(Track track, Vector2 position)
     {
+        // A slow frame can take in the last stretch of a drag and the lift together: that stretch is still a move.
+        if (position != track.LastPosition)
+        {
+            Move(track, position);
+        }
         PointerEventData data = track.Data;
-        data.Delta = position - track.LastPosition;
-        data.Position = position;
+        data.Delta = Vector2.Zero;
         GameObject? hit = Raycast(position)?.GameObject;
         data.Hovered = hit;
         GameObject? target = track.PressTarget;

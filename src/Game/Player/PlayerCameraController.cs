@@ -75,6 +75,13 @@ public class PlayerCameraController : QVBehaviour
     public const float TurnRampTime = 0.75f;
 
     /// <summary>
+    /// Most seconds of holding the frame that first sees a turn key down counts for. The key went down somewhere in
+    /// that frame, or was tapped and let go within it: counted whole, one slow frame would turn a tap by many
+    /// degrees and a tap's step would grow as the frame rate drops.
+    /// </summary>
+    public const float FirstTurnFrameTime = 1f / 60f;
+
+    /// <summary>
     /// Pitch-up target, in degrees, that the view settles to while the wizard walks forward or back (and for
     /// <see cref="resetTime"/> after he stops): looking down far enough to keep the ground ahead of him and an edge
     /// he walks towards in view, over his hat.
@@ -205,15 +212,24 @@ public class PlayerCameraController : QVBehaviour
     /// Input units each axis of a held turn moves by over this frame: it starts slow and speeds up the longer it is
     /// held, so a tap nudges the view and a hold swings it round.
     /// </summary>
-    private Vector2 TurnSteps(Vector2 turn, float deltaTime)
-    {
-        _turnHeld.X = turn.X != 0f ? _turnHeld.X + deltaTime : 0f;
-        _turnHeld.Y = turn.Y != 0f ? _turnHeld.Y + deltaTime : 0f;
-        return new Vector2(RampedTurn(_turnHeld.X, deltaTime), RampedTurn(_turnHeld.Y, deltaTime));
-    }
+    private Vector2 TurnSteps(Vector2 turn, float deltaTime) =>
+        new(RampedTurn(ref _turnHeld.X, turn.X != 0f, deltaTime), RampedTurn(ref _turnHeld.Y, turn.Y != 0f, deltaTime));
 
-    /// <summary>The turn made between <paramref name="held"/> - <paramref name="deltaTime"/> and <paramref name="held"/> seconds of holding.</summary>
-    private static float RampedTurn(float held, float deltaTime) => TurnDone(held) - TurnDone(held - deltaTime);
+    /// <summary>
+    /// Adds this frame to one axis's time held (its first frame no more than <see cref="FirstTurnFrameTime"/>) and
+    /// returns the turn made over it; an axis let go starts again from nothing.
+    /// </summary>
+    private static float RampedTurn(ref float held, bool down, float deltaTime)
+    {
+        if (!down)
+        {
+            held = 0f;
+            return 0f;
+        }
+        float before = held;
+        held += before == 0f ? Math.Min(deltaTime, FirstTurnFrameTime) : deltaTime;
+        return TurnDone(held) - TurnDone(before);
+    }
 
     /// <summary>The whole turn, in input units, made by holding for <paramref name="held"/> seconds.</summary>
     private static float TurnDone(float held)

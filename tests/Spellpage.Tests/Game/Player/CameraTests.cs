@@ -244,6 +244,107 @@ public sealed class CameraTests : IDisposable
     }
 
     /// <summary>
+    /// A tap of a turn or a look key, as a window sampling the keys once a frame sees it: pressed and let go at real
+    /// moments, each seen at the first frame that starts after it, a tap shorter than a frame still seen for one.
+    /// Slow frames (down to the longest one the clock lets through) must not turn a tap into a big step.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.L, 0.05f, 60)]
+    [InlineData(Key.L, 0.1f, 60)]
+    [InlineData(Key.L, 0.1f, 30)]
+    [InlineData(Key.L, 0.1f, 15)]
+    [InlineData(Key.L, 0.05f, 8)]
+    [InlineData(Key.L, 0.1f, 8)]
+    [InlineData(Key.L, 0.1f, 3)]
+    [InlineData(Key.J, 0.1f, 8)]
+    [InlineData(Key.I, 0.05f, 60)]
+    [InlineData(Key.I, 0.1f, 30)]
+    [InlineData(Key.I, 0.1f, 15)]
+    [InlineData(Key.I, 0.1f, 8)]
+    [InlineData(Key.I, 0.1f, 3)]
+    [InlineData(Key.K, 0.1f, 8)]
+    public void ATapOfATurnOrLookKey_TurnsTheViewAFewDegreesAtMost_AtAnyFrameRate(Key key, float tapSeconds, int framesPerSecond)
+    {
+        float frameTime = 1f / framesPerSecond;
+        foreach (float phase in new[] { 0.05f, 0.5f, 0.95f })
+        {
+            Vector2 before = Controller.TargetAngle;
+
+            TapInRealTime(key, tapSeconds, phase * frameTime, frameTime);
+
+            Vector2 moved = Controller.TargetAngle - before;
+            float turned = MathF.Abs(key is Key.J or Key.L ? moved.X : moved.Y);
+            Assert.True(turned is > 0.1f and <= 4f,
+                $"A {tapSeconds} s tap of {key} at {framesPerSecond} fps, {phase} into a frame, turned the view by {turned} degrees.");
+        }
+    }
+
+    /// <summary>Holding a turn key for a second swings the view round at any frame rate a player plays at.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(15)]
+    [InlineData(8)]
+    public void HoldingATurnKeyForASecond_TurnsTheViewAboutAHundredDegrees_AtAnyFrameRate(int framesPerSecond)
+    {
+        float before = Controller.TargetAngle.X;
+
+        TapInRealTime(Key.L, 1f, 0.5f / framesPerSecond, 1f / framesPerSecond);
+
+        Assert.InRange(Controller.TargetAngle.X - before, 90f, 130f);
+    }
+
+    private void TapInRealTime(Key key, float seconds, float pressAt, float frameTime)
+    {
+        float releaseAt = pressAt + seconds;
+        for (int frame = 1; (frame - 3) * frameTime < releaseAt; frame++)
+        {
+            float from = (frame - 1) * frameTime;
+            float to = frame * frameTime;
+            if (pressAt > from && pressAt <= to)
+            {
+                _scene.Hold(key);
+            }
+            if (releaseAt > from && releaseAt <= to)
+            {
+                _scene.Release(key);
+            }
+            _scene.World.Step(frameTime);
+        }
+    }
+
+    /// <summary>
+    /// A quick drag with the mouse in a slow window: the press, a move or two and the lift come a frame apart, and
+    /// the last stretch of the movement arrives in the frame of the lift. All of it turns the view.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, 0)]
+    [InlineData(20f, 1)]
+    [InlineData(40f, 0)]
+    [InlineData(40f, 1)]
+    [InlineData(40f, 3)]
+    public void ADragWhoseLastStretchComesWithTheLift_TurnsTheViewInProportion(float pixels, int movesBeforeTheLift)
+    {
+        var start = new Vector2(700f, 1500f);
+        float before = Controller.TargetAngle.X;
+        InputSystem input = _scene.Input;
+
+        input.SetPointer(InputSystem.MousePointerId, start, true);
+        _scene.Frame();
+        for (int i = 1; i <= movesBeforeTheLift; i++)
+        {
+            input.SetPointer(InputSystem.MousePointerId, start + new Vector2(pixels * i / (movesBeforeTheLift + 1), 0f), true);
+            _scene.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, start + new Vector2(pixels, 0f), false);
+        _scene.Frame();
+
+        // 0.1 degrees per canvas unit at the default sensitivity, one canvas unit per pixel at this size.
+        Assert.True(MathF.Abs(Controller.TargetAngle.X - before - pixels * 0.1f) < 0.01f,
+            $"A {pixels} px drag lifted after {movesBeforeTheLift} moves turned the view by {Controller.TargetAngle.X - before} degrees.");
+    }
+
+    /// <summary>
     /// A drag that starts on what the HUD only shows (a hint, a tutorial bubble, the level's plate, the sky above
     /// them) turns the view as well as one on the open ground.
     /// </summary>

@@ -71,10 +71,11 @@ public sealed class DesktopControlsTests : IDisposable
     [Theory]
     [InlineData("mouse", 1f, 10f)]
     [InlineData("mouse", 2f, 20f)]
-    [InlineData("keys", 0.5f, 60f)]
-    [InlineData("keys", 2f, 240f)]
-    [InlineData("stick", 0.25f, 30f)]
-    [InlineData("stick", 2f, 240f)]
+    // A held second turns 120 degrees at full sensitivity, less the 0.02 - 1/60 s its first frame does not count for.
+    [InlineData("keys", 0.5f, 59.7f)]
+    [InlineData("keys", 2f, 238.8f)]
+    [InlineData("stick", 0.25f, 29.85f)]
+    [InlineData("stick", 2f, 238.8f)]
     public void Sensitivity_OfTheMouseTheKeysAndTheStick_EachScalesOnlyItsOwnTurn(string how, float sensitivity, float degrees)
     {
         // The other two are set far off, so a mix-up shows.
