@@ -28,6 +28,10 @@ public sealed class BossLevelTests
 
     private const float SafeSeconds = 4f;
 
+    // Seconds past the safe start by which a boss has shot or summoned: its first two attacks, one of which may be a
+    // harmless dash.
+    private const float FirstAttacksWithin = 6f;
+
     private static Vector3 Feet => LevelRun.Feet;
 
     [Theory]
@@ -107,7 +111,7 @@ public sealed class BossLevelTests
 
         run.Face(boss.Transform.Position, settleFrames: 15);
         run.Hold(Key.Up);
-        while (!threat && Played() < SafeSeconds + 2f)
+        while (!threat && Played() < SafeSeconds + FirstAttacksWithin)
         {
             Assert.True(LevelRun.Game.state == States.Playing, $"The wizard was hurt {Played():0.00} s into play, at {Feet}.");
             orbs.Clear();
@@ -119,7 +123,7 @@ public sealed class BossLevelTests
             run.Frame();
         }
 
-        Assert.True(threat, "The boss made no attack within two seconds after the safe start.");
+        Assert.True(threat, $"The boss made no attack within {FirstAttacksWithin} s after the safe start.");
         Assert.True(Played() > SafeSeconds, $"The boss's first attack was out {Played():0.00} s into play.");
         Assert.True(typedAtFirstThreat, $"Bubble {bubble} was not typed out when the boss's first attack came out ({Played():0.00} s: {text.VisibleCharacterCount} of {text.PlainText.Length} shown, active {text.GameObject.ActiveInHierarchy}).");
         foreach (string word in named)
@@ -129,17 +133,24 @@ public sealed class BossLevelTests
     }
 
     [Theory]
-    // The burst of three and the fan, near the dais, in the middle of the arena and at the fight's usual distance;
-    // a step to either side.
-    [InlineData(FirePointType.All, 13f, 1f)]
-    [InlineData(FirePointType.All, 12f, -1f)]
-    [InlineData(FirePointType.All, 8f, 1f)]
-    [InlineData(FirePointType.All, 5f, -1f)]
-    [InlineData(FirePointType.Main, 13f, -1f)]
-    [InlineData(FirePointType.Main, 5f, 1f)]
-    public void TheWarlocksOrbs_AreClearedByAStepAsideAtTheWindUp_FromAnyDistance(FirePointType pattern, float z, float side)
+    // The burst of three and the fan of each warlock, near the dais, in the middle of the arena and at the fight's
+    // usual distance; a step to either side.
+    [InlineData(15, FirePointType.All, 13f, 1f)]
+    [InlineData(15, FirePointType.All, 12f, -1f)]
+    [InlineData(15, FirePointType.All, 8f, 1f)]
+    [InlineData(15, FirePointType.All, 5f, -1f)]
+    [InlineData(15, FirePointType.Main, 13f, -1f)]
+    [InlineData(15, FirePointType.Main, 5f, 1f)]
+    [InlineData(20, FirePointType.All, 13f, -1f)]
+    [InlineData(20, FirePointType.All, 12f, 1f)]
+    [InlineData(20, FirePointType.All, 8f, -1f)]
+    [InlineData(20, FirePointType.All, 5f, 1f)]
+    [InlineData(20, FirePointType.All, 0f, -1f)]
+    [InlineData(20, FirePointType.Main, 13f, 1f)]
+    [InlineData(20, FirePointType.Main, 0f, -1f)]
+    public void TheWarlocksOrbs_AreClearedByAStepAsideAtTheWindUp_FromAnyDistance(int level, FirePointType pattern, float z, float side)
     {
-        using var run = BossRun(15);
+        using var run = BossRun(level);
         Enemy boss = Boss(seed: 1);
         SBoss warlock = boss.GetComponent<SBoss>()!;
         AiAbilitySO attack = warlock.abilities.Find(a => a is AiProjectileV2AbilitySO p && p.fireMode == pattern)!;
