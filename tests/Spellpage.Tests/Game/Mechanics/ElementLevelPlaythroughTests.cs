@@ -375,6 +375,53 @@ public sealed class ElementLevelPlaythroughTests
         run.RunUntil(() => run.Won, 300, "the exit is reached");
     }
 
+    [Fact]
+    public void Level19_OneBubbleAtTheStart_SendsTheWizardThroughThePageToTheChargePointOnHisLeft_AndNoneStacksOnItUpToThePlatform()
+    {
+        using var run = new LevelRun(19, unlockedPages: 6, map: "Map18");
+        ChargePoint gateCharge = LevelRun.Part<ChargePoint>("GateCharge");
+        List<TutorialBubble> bubbles = LevelRun.Game.bubbleTutoManager!.allBubbles;
+        int most = 0;
+        string together = "";
+        bool Watch()
+        {
+            // A bubble folding away has lost its text and leaves room for the next; only open ones count.
+            int shown = bubbles.Count(b => b.IsShown);
+            if (shown > most)
+            {
+                most = shown;
+                together = string.Join(", ", bubbles.Where(b => b.IsShown).Select(b => b.ID)) + $" with the wizard at {Feet}";
+            }
+            return true;
+        }
+        void WatchFrames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Watch();
+                run.Frame();
+            }
+        }
+        run.Frames(5);
+
+        // The Star is already yellow in his book: the bubble must send him to the page before he meets the gate.
+        TutorialBubble start = Assert.Single(bubbles, b => b.IsShown);
+        Assert.True(LevelRun.Part("Page").GameObject.ActiveSelf);
+        Assert.Contains("page", start.textDisplay.PlainText, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("left", start.textDisplay.PlainText, StringComparison.OrdinalIgnoreCase);
+        Assert.True(gateCharge.Transform.Position.X < Feet.X - 2f, "The gate's charge point is on his left.");
+
+        run.RunUntil(() => Watch() && Feet.Z > 2f, 200, "the page is collected");
+        Assert.Equal(Powers.Thunder, LevelRun.Player.currentPower);
+        StrikeUntilFull(run, gateCharge, new Vector3(0f, 1.75f, 0f), 3);
+        WatchFrames(110);
+        run.Face(At("Platform"));
+        run.RunUntil(() => Watch() && Feet.Z > 17.5f, 300, "the wizard walks through the gate to the platform");
+        WatchFrames(100);
+
+        Assert.True(most == 1, $"Bubbles {together} were up together.");
+    }
+
     [Theory]
     [InlineData(15)]
     [InlineData(5)]

@@ -103,7 +103,6 @@ public sealed class LevelTutorialTests
     [InlineData(17, "TutoDarkBubble", 33)]
     [InlineData(17, "TutoTroughBubble", 37)]
     [InlineData(18, "TutoEarthBubble", 34)]
-    [InlineData(19, "TutoThunderBubble", 35)]
     public void WalkingUpToTheLevelsNewPiece_PopsUpItsBubble(int level, string trigger, int id)
     {
         using var run = new LevelRun(level);
@@ -177,7 +176,6 @@ public sealed class LevelTutorialTests
     [InlineData(18, 21, null, "StepPastBrambles")]
     [InlineData(18, 34, "TutoEarthBubble", "StepPastBrambles")]
     [InlineData(19, 22, null, "StepThroughGate")]
-    [InlineData(19, 35, "TutoThunderBubble", "StepThroughGate")]
     [InlineData(19, 38, "TutoPlatformBubble", "StepCrossChasm")]
     public void ABubbleTeachingAStep_StaysUpUntilTheStepIsDone(int level, int id, string? opener, string step)
     {
