@@ -32,7 +32,7 @@ internal static class LevelList
         {
             string map = MapName(index);
             string lesson = Resources.TryLoad(ResourcesManager.PATH_MAP + map, out Map? template, out ContentException? error)
-                ? (template.lesson.Length > 0 ? template.lesson : "(no lesson line: the win screen's own)")
+                ? (template.lesson.Length > 0 ? Strings.Get(template.lesson) : "(no lesson line: the win screen's own)")
                 : $"(cannot be loaded: {error.Message})";
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"{index + 1,3}  {map,-6}  {lesson}"));
         }

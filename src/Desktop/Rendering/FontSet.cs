@@ -11,7 +11,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public const string FontFile = "Fonts/Quicksand-Bold.ttf";
 
-    private readonly float[] _advances = new float[256];
+    private readonly GlyphAdvances _advances;
     private Font _font;
 
     public FontSet(string contentRoot)
@@ -21,16 +21,11 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         {
             throw new FileNotFoundException($"The interface font is missing: {path}", path);
         }
-        // Latin-1 covers the game's texts; glyphs outside it draw as '?'.
-        _font = Raylib.LoadFontEx(path, BaseSize, null, 256);
+        int[] characters = FontCharacters.Of();
+        _font = Raylib.LoadFontEx(path, BaseSize, characters, characters.Length);
         // Bilinear until FinishMipmaps, after the first frame is shown.
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        for (int c = 0; c < _advances.Length; c++)
-        {
-            int index = Raylib.GetGlyphIndex(_font, c);
-            int advance = _font.Glyphs[index].AdvanceX;
-            _advances[c] = advance != 0 ? advance : _font.Recs[index].Width;
-        }
+        _advances = new GlyphAdvances(_font.Glyphs, _font.GlyphCount, _font.BaseSize);
     }
 
     /// <summary>Builds the atlas's mipmaps once, so small text filters down smoothly.</summary>
@@ -44,16 +39,13 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
 
-    /// <summary>The character drawn for <paramref name="c"/>: itself when the font has it, else '?'.</summary>
-    public static int Codepoint(char c) => c < 256 ? c : '?';
-
-    public float Advance(char c, float size) => _advances[Codepoint(c)] * size / _font.BaseSize + Spacing(size);
+    public float Advance(char c, float size) => _advances.Advance(c, size);
 
     /// <summary>Adds one character, with the top-left of its line box at <paramref name="position"/>, to <paramref name="batch"/>.</summary>
     public void AddGlyph(UiBatch batch, char c, Vector2 position, float size, Raylib_cs.Color color)
     {
         // The quad raylib's own codepoint drawing makes: the glyph's box with its padding, scaled from the base size.
-        int index = Raylib.GetGlyphIndex(_font, Codepoint(c));
+        int index = _advances.IndexOf(c);
         Rectangle rec = _font.Recs[index];
         GlyphInfo glyph = _font.Glyphs[index];
         float scale = size / _font.BaseSize;
@@ -95,7 +87,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
-    private static float Spacing(float size) => size * 0.02f;
+    private static float Spacing(float size) => GlyphAdvances.Spacing(size);
 
     public void Dispose() => Raylib.UnloadFont(_font);
 }

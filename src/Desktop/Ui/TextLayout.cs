@@ -24,6 +24,9 @@ internal sealed class TextLayout
 
     public int LineCount => _lines;
 
+    /// <summary>How tall the laid lines stand together, spacing included; more than the box means they spill out of it.</summary>
+    public float Height { get; private set; }
+
     /// <summary>
     /// Lays out <paramref name="text"/> in a box <paramref name="boxSize"/> pixels large, at <paramref name="baseSize"/>
     /// times <paramref name="scale"/> pixels, or a size run's size times <paramref name="scale"/>.
@@ -90,6 +93,7 @@ internal sealed class TextLayout
             _lineHeights[l] = height > 0f ? height : emptyLineHeight;
             total += _lineHeights[l] * LineSpacing;
         }
+        Height = total;
         float y = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,

@@ -24,7 +24,7 @@ internal static class ContentDocument
 
     public static JsonDocument Parse(string file, string fullPath) => ParseText(file, ContentText.Read(file, fullPath));
 
-    private static JsonDocument ParseText(string file, string text)
+    internal static JsonDocument ParseText(string file, string text)
     {
         // Before the parse: its duplicate check reads every name, and a lone surrogate fails that without a file.
         JsonStrings.RequireValidUtf16(file, text);

@@ -7,11 +7,14 @@ namespace Spellpage.Engine;
 /// its rectangle by <see cref="Alignment"/>, wrapped at the rectangle's width by the front end. With
 /// <see cref="RichText"/> the string may hold style tags (see <see cref="Engine.RichText"/>); the front end draws
 /// <see cref="PlainText"/> by <see cref="Runs"/>, up to <see cref="VisibleCharacterCount"/> characters (typewriter reveals).
+/// With a <see cref="Key"/> the string is that key's text in the current language (<see cref="Strings"/>), and it
+/// follows a change of language on its own.
 /// </summary>
 /// <remarks>Texts are not raycast targets unless asked: a label lying over a touch panel must not eat its swipes.</remarks>
 public sealed class Text : Graphic
 {
     [Authored] private string content = "";
+    [Authored] private string key = "";
     [Authored] private float fontSize = 56f;
     [Authored] private TextAlignment alignment = TextAlignment.Center;
     [Authored] private bool richText = true;
@@ -25,14 +28,34 @@ public sealed class Text : Graphic
     private string? _parsedContent;
     private bool _parsedRich;
     private string _plainText = "";
+    private int _keyVersion = -1;
 
     public Text() => RaycastTarget = false;
 
-    /// <summary>The string as written, tags included.</summary>
+    /// <summary>The string as written, tags included. Setting it drops the <see cref="Key"/>: the string stays as given.</summary>
     public string Content
     {
-        get => content ?? "";
-        set => content = value ?? "";
+        get
+        {
+            ResolveKey();
+            return content ?? "";
+        }
+        set
+        {
+            content = value ?? "";
+            key = "";
+        }
+    }
+
+    /// <summary>The text table key whose text this label shows, or empty when it shows <see cref="Content"/> as given.</summary>
+    public string Key
+    {
+        get => key ?? "";
+        set
+        {
+            key = value ?? "";
+            _keyVersion = -1;
+        }
     }
 
     /// <summary>Height of the font in canvas units (reference pixels).</summary>
@@ -108,6 +131,7 @@ public sealed class Text : Graphic
     // Parsed again only when the string or the rich-text switch changes, so drawing every frame costs nothing.
     private void Refresh()
     {
+        ResolveKey();
         string source = content ?? "";
         if (ReferenceEquals(_parsedContent, source) && _parsedRich == richText)
         {
@@ -128,6 +152,22 @@ public sealed class Text : Graphic
             {
                 _runs.Add(new TextRun(0, source.Length, null, 0f, false, false));
             }
+        }
+    }
+
+    private void ResolveKey()
+    {
+        if (string.IsNullOrEmpty(key) || _keyVersion == Strings.Version)
+        {
+            return;
+        }
+        string previous = content ?? "";
+        content = Strings.Get(key);
+        _keyVersion = Strings.Version;
+        // A label typed out whole stays whole in a language whose text is longer.
+        if (maxVisibleCharacters < int.MaxValue && maxVisibleCharacters >= Engine.RichText.VisibleLength(previous))
+        {
+            maxVisibleCharacters = int.MaxValue;
         }
     }
 }

@@ -128,23 +128,23 @@ public sealed class ControlBindings
         }
     }
 
-    /// <summary>The action as the panel and the help text name it.</summary>
-    public static string Describe(ControlAction action) => action switch
+    /// <summary>The action as the panel and the help text name it, in the interface language.</summary>
+    public static string Describe(ControlAction action) => Strings.Get(action switch
     {
-        ControlAction.WalkForward => "Walk forward",
-        ControlAction.WalkBack => "Walk back",
-        ControlAction.WalkLeft => "Walk left",
-        ControlAction.WalkRight => "Walk right",
-        ControlAction.Jump => "Jump",
-        ControlAction.Cast => "Cast",
-        ControlAction.PagePrevious => "Previous page",
-        ControlAction.PageNext => "Next page",
-        ControlAction.TurnLeft => "Turn left",
-        ControlAction.TurnRight => "Turn right",
-        ControlAction.LookUp => "Look up",
-        ControlAction.LookDown => "Look down",
-        _ => "Pause",
-    };
+        ControlAction.WalkForward => "action.walk_forward",
+        ControlAction.WalkBack => "action.walk_back",
+        ControlAction.WalkLeft => "action.walk_left",
+        ControlAction.WalkRight => "action.walk_right",
+        ControlAction.Jump => "action.jump",
+        ControlAction.Cast => "action.cast",
+        ControlAction.PagePrevious => "action.page_previous",
+        ControlAction.PageNext => "action.page_next",
+        ControlAction.TurnLeft => "action.turn_left",
+        ControlAction.TurnRight => "action.turn_right",
+        ControlAction.LookUp => "action.look_up",
+        ControlAction.LookDown => "action.look_down",
+        _ => "action.pause",
+    });
 
     /// <summary>The first action changed from its default whose key or button cannot stand, or -1.</summary>
     private ControlAction FirstClash()
@@ -176,14 +176,14 @@ public sealed class ControlBindings
     {
         if (key == Engine.Key.None || Array.IndexOf(Reserved, key) >= 0)
         {
-            return $"{key} cannot be used.";
+            return Strings.Format("controls.key_unusable", key);
         }
         foreach (ControlAction other in Actions)
         {
             ControlBinding b = this[other];
             if ((other != action && b.Key == key) || b.FixedKey == key)
             {
-                return $"{key} is already used for {Describe(other)}.";
+                return Strings.Format("controls.taken", key, Describe(other));
             }
         }
         return null;
@@ -195,7 +195,7 @@ public sealed class ControlBindings
         {
             if (other != action && this[other].Button == button)
             {
-                return $"{DescribeButton(button)} is already used for {Describe(other)}.";
+                return Strings.Format("controls.taken", DescribeButton(button), Describe(other));
             }
         }
         return null;
@@ -205,23 +205,23 @@ public sealed class ControlBindings
     private static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
         Enum.TryParse(name, out value) && Enum.IsDefined(value) && !char.IsDigit(name[0]) && name[0] != '-';
 
-    /// <summary>A pad button as players know it, by the common pads' labels.</summary>
+    /// <summary>A pad button as players know it, by the common pads' labels, in the interface language.</summary>
     public static string DescribeButton(GamepadButton button) => button switch
     {
         GamepadButton.South => "A / Cross",
         GamepadButton.East => "B / Circle",
         GamepadButton.West => "X / Square",
         GamepadButton.North => "Y / Triangle",
-        GamepadButton.LeftShoulder => "Left bumper",
-        GamepadButton.RightShoulder => "Right bumper",
-        GamepadButton.LeftTrigger => "Left trigger",
-        GamepadButton.RightTrigger => "Right trigger",
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        GamepadButton.DPadRight => "D-pad right",
-        GamepadButton.LeftStick => "Left stick press",
-        GamepadButton.RightStick => "Right stick press",
+        GamepadButton.LeftShoulder => Strings.Get("pad.left_bumper"),
+        GamepadButton.RightShoulder => Strings.Get("pad.right_bumper"),
+        GamepadButton.LeftTrigger => Strings.Get("pad.left_trigger"),
+        GamepadButton.RightTrigger => Strings.Get("pad.right_trigger"),
+        GamepadButton.DPadUp => Strings.Get("pad.dpad_up"),
+        GamepadButton.DPadDown => Strings.Get("pad.dpad_down"),
+        GamepadButton.DPadLeft => Strings.Get("pad.dpad_left"),
+        GamepadButton.DPadRight => Strings.Get("pad.dpad_right"),
+        GamepadButton.LeftStick => Strings.Get("pad.left_stick_press"),
+        GamepadButton.RightStick => Strings.Get("pad.right_stick_press"),
         _ => button.ToString(),
     };
 

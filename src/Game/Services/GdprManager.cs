@@ -65,12 +65,12 @@ public class GdprManager : BaseManager
         Canvas canvas = KitUi.Canvas(Transform, "Consent", KitUi.OverlaySortingOrder - 1);
         Image shade = KitUi.Panel(canvas.Transform, "Shade", KitUi.Stretch0, KitUi.Stretch1, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
         Transform box = KitUi.RoundedPanel(shade.Transform, "Box", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-540f, -650f), new(540f, 650f), KitUi.Cream).Transform;
-        KitUi.InkLabel(box, "Title", new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f), 80f, "Your privacy");
-        KitUi.InkLabel(box, "Body", new(0f, 0.5f), new(1f, 0.5f), new(60f, -180f), new(-60f, 360f), 48f,
-            "We use your data to show ads that suit you and to learn how the game is played. You can change your mind at any time in the settings.");
-        KitUi.Button(box, "Accept", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 420f), new(420f, 620f), AcceptColor, "Accept").OnClick.AddListener(Accept, this);
-        KitUi.Button(box, "Decline", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 200f), new(420f, 380f), MutedColor, "No, thanks").OnClick.AddListener(Decline, this);
-        KitUi.Button(box, "Policy", new(0.5f, 0f), new(0.5f, 0f), new(-300f, 40f), new(300f, 160f), MutedColor, "Privacy policy", 40f).OnClick.AddListener(OpenPrivacyPolicy, this);
+        KitUi.InkLabel(box, "Title", new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f), 80f, "consent.title");
+        // Clear of the buttons below it, so a body of more lines than English stays off them.
+        KitUi.InkLabel(box, "Body", new(0f, 0.5f), new(1f, 0.5f), new(60f, 0f), new(-60f, 370f), 48f, "consent.body");
+        KitUi.Button(box, "Accept", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 420f), new(420f, 620f), AcceptColor, "consent.accept").OnClick.AddListener(Accept, this);
+        KitUi.Button(box, "Decline", new(0.5f, 0f), new(0.5f, 0f), new(-420f, 200f), new(420f, 380f), MutedColor, "consent.decline").OnClick.AddListener(Decline, this);
+        KitUi.Button(box, "Policy", new(0.5f, 0f), new(0.5f, 0f), new(-300f, 40f), new(300f, 160f), MutedColor, "consent.policy", 40f).OnClick.AddListener(OpenPrivacyPolicy, this);
         return canvas.GameObject;
     }
 }

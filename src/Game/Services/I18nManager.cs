@@ -2,17 +2,27 @@ using Spellpage.Engine;
 
 namespace Quorvel.Lanternkit;
 
-/// <summary>The interface language: one of <see cref="languages"/>, stored; <see cref="flags"/> holds each one's flag.</summary>
+/// <summary>
+/// The interface language: one of <see cref="languages"/>, each with a text table under "Languages", stored under
+/// "LANGUAGE" and shown through <see cref="Strings"/>; <see cref="flags"/> may hold each one's flag.
+/// </summary>
 public class I18nManager : BaseManager
 {
-    public List<string> languages = ["EN"];
+    public List<string> languages = [Strings.DefaultLanguage];
     public List<Sprite> flags = [];
 
     protected override void Register(QVManager root) => root.i18nManager = this;
 
+    // The stored choice is shown from the first screen on; a code no longer offered falls back to the first language.
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        Strings.Use(languages.Count > 0 && !languages.Contains(GetCurrentLanguage()) ? languages[0] : GetCurrentLanguage());
+    }
+
     public string GetCurrentLanguage() => QVMANAGER.dataManager?.GetLanguage() ?? languages[0];
 
-    /// <summary>Moves to the next language of the list, wrapping round.</summary>
+    /// <summary>Moves to the next language of the list, wrapping round, and shows it at once.</summary>
     public void NextLanguages()
     {
         if (languages.Count == 0 || QVMANAGER.dataManager == null)
@@ -20,7 +30,9 @@ public class I18nManager : BaseManager
             return;
         }
         int index = languages.IndexOf(GetCurrentLanguage());
-        QVMANAGER.dataManager.SetLanguage(languages[(index + 1) % languages.Count]);
+        string next = languages[(index + 1) % languages.Count];
+        QVMANAGER.dataManager.SetLanguage(next);
+        Strings.Use(next);
     }
 
     /// <summary>The current language's flag, or null when none is authored.</summary>

@@ -143,11 +143,12 @@ public class SettingManager : BaseManager
         _versionLastClick = now;
     }
 
+    // Without authored flags the button keeps its face: its labels name the language, in that language.
     private void PaintFlag()
     {
-        if (bLang?.TargetGraphic is Image image)
+        if (bLang?.TargetGraphic is Image image && QVMANAGER.i18nManager?.GetCurrentStrite() is { } flag)
         {
-            image.Sprite = QVMANAGER.i18nManager?.GetCurrentStrite();
+            image.Sprite = flag;
         }
     }
 

@@ -16,7 +16,7 @@ public class ControlRow : QVBehaviour
     {
         tAction.Content = ControlBindings.Describe(action);
         tKey.Content = binding.FixedKey == Engine.Key.None ? binding.Key.ToString() : $"{binding.Key} / {binding.FixedKey}";
-        tPad.Content = binding.Button is { } button ? ControlBindings.DescribeButton(button) : "Right stick";
+        tPad.Content = binding.Button is { } button ? ControlBindings.DescribeButton(button) : Strings.Get("pad.right_stick");
         bPad.Interactable = binding.Button != null;
     }
 }

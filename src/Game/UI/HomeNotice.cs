@@ -13,6 +13,7 @@ public class HomeNotice : QVBehaviour
 
     private string? _level;
     private string? _store;
+    private int _version;
 
     public override void OnEnable()
     {
@@ -28,13 +29,17 @@ public class HomeNotice : QVBehaviour
     {
         string level = game.levelProblem;
         string store = Settings.UnsavedReason;
-        if (ReferenceEquals(level, _level) && ReferenceEquals(store, _store))
+        if (ReferenceEquals(level, _level) && ReferenceEquals(store, _store) && _version == Strings.Version)
         {
             return;
         }
         _level = level;
         _store = store;
-        string text = level.Length == 0 ? store : store.Length == 0 ? level + "." : level + ".\n" + store;
+        _version = Strings.Version;
+        // The player reads the notice in the interface language; the log keeps the full reason.
+        string levelLine = level.Length == 0 ? "" : Strings.Format("home.level_broken", dataManager.GetLevel());
+        string storeLine = store.Length == 0 ? "" : Strings.Get("home.unsaved");
+        string text = levelLine.Length == 0 ? storeLine : storeLine.Length == 0 ? levelLine : levelLine + "\n" + storeLine;
         label.Content = text;
         bool shown = text.Length > 0;
         label.Enabled = shown;

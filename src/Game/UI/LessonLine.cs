@@ -3,8 +3,8 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// Shows the line the level just played authored for its end (<see cref="Map.lesson"/>) each time its screen is
-/// shown, or <see cref="fallback"/> for a level that has none.
+/// Shows the line the level just played authored for its end (<see cref="Map.lesson"/>, a text key) each time its
+/// screen is shown, or the text of <see cref="fallback"/> for a level that has none.
 /// </summary>
 public class LessonLine : QVBehaviour
 {
@@ -15,6 +15,6 @@ public class LessonLine : QVBehaviour
     public override void OnEnable()
     {
         string? lesson = game.map?.lesson;
-        label.Content = string.IsNullOrEmpty(lesson) ? fallback : lesson;
+        label.Key = string.IsNullOrEmpty(lesson) ? fallback : lesson;
     }
 }

@@ -1,12 +1,27 @@
-using System.Globalization;
 using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>Shows the stored level number ("Level 7") each time its screen is shown.</summary>
+/// <summary>Shows the stored level number ("Level 7") each time its screen is shown, and again when the language changes.</summary>
 public class LevelLabel : QVBehaviour
 {
     public Text label = null!;
 
-    public override void OnEnable() => label.Content = "Level " + dataManager.GetLevel().ToString(CultureInfo.InvariantCulture);
+    private int _shownVersion;
+
+    public override void OnEnable() => Show();
+
+    public override void OnUpdate()
+    {
+        if (_shownVersion != Strings.Version)
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        label.Content = Strings.Format("level.number", dataManager.GetLevel());
+        _shownVersion = Strings.Version;
+    }
 }

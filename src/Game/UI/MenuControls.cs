@@ -25,6 +25,7 @@ public class MenuControls : QVBehaviour
 
     private ControlAction? _listening;
     private bool _listeningForPad;
+    private int _hintsVersion = -1;
 
     public bool IsOpen => content.ActiveSelf;
 
@@ -54,7 +55,7 @@ public class MenuControls : QVBehaviour
         content.SetActive(true);
         Controls.Suspended = true;
         _listening = null;
-        tMessage.Content = "Click a key or a button to change it.";
+        tMessage.Content = Strings.Get("controls.prompt");
         Refresh();
     }
 
@@ -69,6 +70,11 @@ public class MenuControls : QVBehaviour
 
     public override void OnUpdate()
     {
+        // The settings panel shows the hints line: it follows a change of language made there.
+        if (_hintsVersion != Strings.Version)
+        {
+            ShowHints();
+        }
         if (_listening is not { } action || !IsOpen)
         {
             return;
@@ -77,7 +83,7 @@ public class MenuControls : QVBehaviour
         if (input.GetKeyDown(Engine.Key.Escape))
         {
             _listening = null;
-            tMessage.Content = $"{ControlBindings.Describe(action)} is unchanged.";
+            tMessage.Content = Strings.Format("controls.unchanged", ControlBindings.Describe(action));
             Refresh();
             return;
         }
@@ -107,7 +113,7 @@ public class MenuControls : QVBehaviour
     {
         _listening = action;
         _listeningForPad = pad;
-        tMessage.Content = $"Press the new {(pad ? "gamepad button" : "key")} for {ControlBindings.Describe(action)} (Esc: keep it).";
+        tMessage.Content = Strings.Format(pad ? "controls.press_button" : "controls.press_key", ControlBindings.Describe(action));
         Refresh();
         int row = (int)action;
         if (row < rows.Length)
@@ -122,7 +128,7 @@ public class MenuControls : QVBehaviour
         if (refused == null)
         {
             Controls.Bindings.Save(Settings.Store);
-            tMessage.Content = $"{ControlBindings.Describe(action)}: {input}.";
+            tMessage.Content = Strings.Format("controls.bound", ControlBindings.Describe(action), input);
         }
         else
         {
@@ -136,13 +142,14 @@ public class MenuControls : QVBehaviour
         _listening = null;
         Controls.Bindings.RestoreDefaults();
         Controls.Bindings.Save(Settings.Store);
-        tMessage.Content = "Every control is back to its default.";
+        tMessage.Content = Strings.Get("controls.reset");
         Refresh();
     }
 
     /// <summary>The settings panel's line of main keys, as the player has bound them.</summary>
-    private static void ShowHints()
+    private void ShowHints()
     {
+        _hintsVersion = Strings.Version;
         Text? hints = qvManager?.settingManager?.tControlHints;
         if (hints == null)
         {
@@ -152,9 +159,9 @@ public class MenuControls : QVBehaviour
         bool arrows = b[ControlAction.WalkForward].Key == Engine.Key.Up && b[ControlAction.WalkBack].Key == Engine.Key.Down
             && b[ControlAction.WalkLeft].Key == Engine.Key.Left && b[ControlAction.WalkRight].Key == Engine.Key.Right;
         string walk = arrows
-            ? "Arrows"
+            ? Strings.Get("controls.arrows")
             : $"{b[ControlAction.WalkForward].Key}/{b[ControlAction.WalkLeft].Key}/{b[ControlAction.WalkBack].Key}/{b[ControlAction.WalkRight].Key}";
-        hints.Content = $"{walk} or WASD walk, {b[ControlAction.Jump].Key} jumps, {b[ControlAction.Cast].Key} casts, {b[ControlAction.Pause].Key} pauses";
+        hints.Content = Strings.Format("settings.hints", walk, b[ControlAction.Jump].Key, b[ControlAction.Cast].Key, b[ControlAction.Pause].Key);
     }
 
     private void Refresh()

@@ -43,7 +43,7 @@ public class SlotSpellUpgrade : QVBehaviour
     {
         if (level > 0)
         {
-            tLevel.Content = "Lvl " + level.ToString(CultureInfo.InvariantCulture);
+            tLevel.Content = Strings.Format("upgrades.level", level);
             int stored = dataManager.GetSpellLevel(spellFamily);
             bUnlock.GameObject.SetActive(level == stored);
             lockObject.SetActive(level > stored);

@@ -71,7 +71,10 @@ public class TutorialBubble : QVBehaviour
         Transform.KillTweens();
         Transform.LocalScale = Folded;
         Transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutElastic);
-        textDisplay.Content = text;
+        if (!useInnerText)
+        {
+            textDisplay.Content = text;
+        }
         float typing = timePerLetter * RichText.VisibleLength(text);
         textDisplay.TweenReveal(typing).SetEase(Ease.Linear);
         CallActionAfter(MathF.Max(duration, typing + ReadingTime), _readTimeOver ??= ReadTimeOver);

@@ -25,9 +25,9 @@ public sealed class HouseAdMediation : IAdMediation
     /// <summary>The house network's ads, served in turn.</summary>
     public static readonly HouseAd[] Creatives =
     [
-        new("house-01", "Lantern Lane", "Light every window of a sleepy puzzle town.", new Color(0.98f, 0.72f, 0.30f, 1f)),
-        new("house-02", "Moss & Marble", "Roll a pebble through a garden of gentle traps.", new Color(0.45f, 0.78f, 0.52f, 1f)),
-        new("house-03", "Kite Kingdom", "Ride the wind over a sea of paper islands.", new Color(0.45f, 0.70f, 0.98f, 1f)),
+        new("house-01", "Lantern Lane", "ad.house01", new Color(0.98f, 0.72f, 0.30f, 1f)),
+        new("house-02", "Moss & Marble", "ad.house02", new Color(0.45f, 0.78f, 0.52f, 1f)),
+        new("house-03", "Kite Kingdom", "ad.house03", new Color(0.45f, 0.70f, 0.98f, 1f)),
     ];
 
     private sealed class Slot(AdFormat format, string placement, double revenue)

@@ -12,9 +12,12 @@ public class HouseAdOverlay : Component, IHouseAdView
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
 
-    /// <summary>The countdown lines by whole seconds left, made once so an ad's frames build no text.</summary>
-    private static readonly string[] RewardedCountdown = Countdown((int)HouseAdMediation.RewardedSeconds, "Reward in ", "Reward earned!");
-    private static readonly string[] InterstitialCountdown = Countdown((int)HouseAdMediation.InterstitialLockSeconds, "You can close this ad in ", "");
+    /// <summary>The countdown lines by whole seconds left, made once per language so an ad's frames build no text.</summary>
+    private readonly string[] _rewardedCountdown = new string[(int)HouseAdMediation.RewardedSeconds + 1];
+    private readonly string[] _interstitialCountdown = new string[(int)HouseAdMediation.InterstitialLockSeconds + 1];
+    private int _countdownVersion = -1;
+    private HouseAd? _bannerAd;
+    private int _bannerVersion;
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -44,7 +47,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         creativeButton.TargetGraphic = _creative;
         creativeButton.OnClick.AddListener(OnCreativeClicked, this);
         Transform panel = _creative.Transform;
-        KitUi.Label(panel, "Tag", new(0f, 1f), new(0f, 1f), new(30f, -90f), new(200f, -20f), 40f, "AD");
+        KitUi.Label(panel, "Tag", new(0f, 1f), new(0f, 1f), new(30f, -90f), new(200f, -20f), 40f, "ad.tag");
         _title = KitUi.Label(panel, "Title", new(0f, 1f), new(1f, 1f), new(40f, -420f), new(-40f, -160f), 120f, "");
         _line = KitUi.Label(panel, "Line", new(0f, 0.5f), new(1f, 0.5f), new(60f, -200f), new(-60f, 200f), 56f, "");
         _status = KitUi.Label(_fullScreen.Transform, "Status", new(0f, 0f), new(1f, 0f), new(40f, 220f), new(-40f, 420f), 56f, "");
@@ -56,7 +59,8 @@ public class HouseAdOverlay : Component, IHouseAdView
         _banner = _bannerImage.GameObject;
         _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, 0f), 48f, "");
         // Marked as an ad: play-testers took a creative's line along the bottom for the level's goal.
-        KitUi.Label(_banner.Transform, "AdMark", new(0f, 1f), new(0f, 1f), new(12f, -46f), new(92f, -6f), 34f, "Ad");
+        // Left-aligned in room for the longer words other languages have for it.
+        KitUi.Label(_banner.Transform, "AdMark", new(0f, 1f), new(0f, 1f), new(12f, -46f), new(212f, -6f), 34f, "ad.mark").Alignment = TextAlignment.Left;
         _banner.SetActive(false);
     }
 
@@ -83,7 +87,7 @@ public class HouseAdOverlay : Component, IHouseAdView
         _shownSeconds = -1;
         _creative.Color = ad.Tint;
         _title.Content = ad.Title;
-        _line.Content = ad.Line;
+        _line.Key = ad.LineKey;
         _status.Content = "";
         _close.GameObject.SetActive(format == AdFormat.Rewarded);
         _fullScreen.SetActive(true);
@@ -99,7 +103,13 @@ public class HouseAdOverlay : Component, IHouseAdView
             return;
         }
         _shownSeconds = seconds;
-        string[] lines = _format == AdFormat.Rewarded ? RewardedCountdown : InterstitialCountdown;
+        if (_countdownVersion != Strings.Version)
+        {
+            _countdownVersion = Strings.Version;
+            Countdown(_rewardedCountdown, "ad.reward_in", Strings.Get("ad.reward_earned"));
+            Countdown(_interstitialCountdown, "ad.close_in", "");
+        }
+        string[] lines = _format == AdFormat.Rewarded ? _rewardedCountdown : _interstitialCountdown;
         _status.Content = lines[Math.Clamp(seconds, 0, lines.Length - 1)];
     }
 
@@ -108,22 +118,36 @@ public class HouseAdOverlay : Component, IHouseAdView
     public void SetBanner(HouseAd? ad)
     {
         _banner.SetActive(ad != null);
+        _bannerAd = ad;
         if (ad != null)
         {
             _bannerImage.Color = ad.Tint;
-            _bannerText.Content = ad.BannerText;
+            ShowBannerText(ad);
         }
     }
 
-    private static string[] Countdown(int longest, string lead, string over)
+    // The banner stays up under the settings panel: a change of language made there reaches it at once.
+    public override void OnUpdate()
     {
-        var lines = new string[longest + 1];
-        lines[0] = over;
-        for (int seconds = 1; seconds <= longest; seconds++)
+        if (_bannerAd != null && _bannerVersion != Strings.Version)
         {
-            lines[seconds] = lead + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            ShowBannerText(_bannerAd);
         }
-        return lines;
+    }
+
+    private void ShowBannerText(HouseAd ad)
+    {
+        _bannerText.Content = ad.BannerText;
+        _bannerVersion = Strings.Version;
+    }
+
+    private static void Countdown(string[] lines, string key, string over)
+    {
+        lines[0] = over;
+        for (int seconds = 1; seconds < lines.Length; seconds++)
+        {
+            lines[seconds] = Strings.Format(key, seconds);
+        }
     }
 
     private void OnCloseClicked() => _house?.CloseFullScreen();

@@ -13,8 +13,10 @@ public class KitToggleLook : Component
 
     public Text? label;
 
+    /// <summary>Text key of the label while the switch is on.</summary>
     public string onText = "";
 
+    /// <summary>Text key of the label while the switch is off.</summary>
     public string offText = "";
 
     public void Show(bool on)
@@ -22,7 +24,7 @@ public class KitToggleLook : Component
         offMark?.SetActive(!on);
         if (label != null)
         {
-            label.Content = on ? onText : offText;
+            label.Key = on ? onText : offText;
         }
     }
 }

@@ -56,19 +56,20 @@ internal static class KitUi
         return image;
     }
 
-    public static Text Label(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float size, string content)
+    /// <summary>A label showing the text of <paramref name="key"/>, or nothing until its content is set when the key is empty.</summary>
+    public static Text Label(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float size, string key)
     {
         Text text = Rect(parent, name, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<Text>();
         text.FontSize = size;
-        text.Content = content;
+        text.Key = key;
         text.Outline = true;
         return text;
     }
 
     /// <summary>A label in dark ink without outline, for text on a light panel.</summary>
-    public static Text InkLabel(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float size, string content)
+    public static Text InkLabel(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float size, string key)
     {
-        Text text = Label(parent, name, anchorMin, anchorMax, offsetMin, offsetMax, size, content);
+        Text text = Label(parent, name, anchorMin, anchorMax, offsetMin, offsetMax, size, key);
         text.Outline = false;
         text.Color = Ink;
         return text;
@@ -87,14 +88,14 @@ internal static class KitUi
         return button;
     }
 
-    /// <summary>A button with the game's rounded, pressable face and a centred label.</summary>
-    public static Button Button(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color, string label, float size = 56f)
+    /// <summary>A button with the game's rounded, pressable face and a centred label showing the text of <paramref name="key"/>.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color, string key, float size = 56f)
     {
         Image image = Panel(parent, name, anchorMin, anchorMax, offsetMin, offsetMax, color);
         image.Sprite = Resources.Load<Sprite>("UI/Sprites/ButtonBig");
         Button button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(image.Transform, "Label", Stretch0, Stretch1, Vector2.Zero, Vector2.Zero, size, label);
+        Label(image.Transform, "Label", Stretch0, Stretch1, Vector2.Zero, Vector2.Zero, size, key);
         return button;
     }
 }

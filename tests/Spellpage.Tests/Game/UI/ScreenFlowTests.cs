@@ -152,13 +152,13 @@ public sealed class ScreenFlowTests : IDisposable
     {
         Restart(level);
         string lesson = Game.map!.lesson;
-        Assert.NotEqual("", lesson);
+        Assert.True(Strings.Has(lesson), lesson);
 
         Game.state = States.Playing;
         Game.Win();
 
         Text line = Game.menuWin.Transform.Find("Subtitle")!.GameObject.GetComponent<Text>()!;
-        Assert.Equal(lesson, line.Content);
+        Assert.Equal(Strings.Get(lesson), line.Content);
     }
 
     [Fact]

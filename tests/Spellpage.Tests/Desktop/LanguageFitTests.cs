@@ -1,0 +1,105 @@
+using Spellpage.Desktop;
+using Spellpage.Engine;
+using Spellpage.Tests.Engine.Settings;
+using Spellpage.Tests.Game.UI;
+
+namespace Spellpage.Tests.Desktop;
+
+/// <summary>
+/// Every label of every screen, in every language, laid out with the interface font's real advances: each text
+/// stands inside its box. The screens are put up as the screenshot set puts them up, so texts the game writes on
+/// showing a screen are measured too; labels of screens not shown (every tutorial bubble among them) are measured
+/// with their own key's text.
+/// </summary>
+public sealed class LanguageFitTests : IDisposable
+{
+    private static readonly Lazy<GlyphAdvances> Glyphs = new(() => HeadlessGlyphs.Load(Resources.Root));
+
+    public static TheoryData<string, string> ScreensInEveryLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string language in new[] { "EN", "FR", "DE", "ES" })
+        {
+            foreach (string screen in Showcase.Names(Resources.Root).Where(name => !name.StartsWith("level", StringComparison.Ordinal)))
+            {
+                data.Add(language, screen);
+            }
+        }
+        return data;
+    }
+
+    public void Dispose() => Strings.Use(Strings.DefaultLanguage);
+
+    [Theory]
+    [MemberData(nameof(ScreensInEveryLanguage))]
+    public void EveryTextOfTheScreen_FitsItsBox_InTheLanguage(string language, string screen)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        using var game = new BootedGame(store: store);
+        Assert.True(Showcase.Apply(screen));
+        game.Run(1f);
+        Assert.Equal(language, Strings.Language);
+
+        var texts = new List<Text>();
+        game.World.FindComponents(texts, includeInactive: true);
+        var layout = new TextLayout();
+        var problems = new List<string>();
+        foreach (Text text in texts)
+        {
+            if (TextFit.Problem(text, Glyphs.Value, layout) is { } problem)
+            {
+                problems.Add($"{Path(text)} \"{text.PlainText}\": {problem}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void EveryMessageOfTheControlsPanel_FitsItsBox_InTheLanguage(string language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        using var game = new BootedGame(store: store);
+        Assert.True(Showcase.Apply("controls"));
+        game.Run(1f);
+        MenuControls panel = BootedGame.Game.canvas.GetComponentInChildren<MenuControls>(true)!;
+        var layout = new TextLayout();
+        var problems = new List<string>();
+        void Measure()
+        {
+            if (TextFit.Problem(panel.tMessage, Glyphs.Value, layout) is { } problem)
+            {
+                problems.Add($"\"{panel.tMessage.PlainText}\": {problem}");
+            }
+        }
+        Measure();
+        // Each action asked for a new key and a new button, the longest names of action and button among them.
+        foreach (ControlRow row in panel.rows)
+        {
+            game.Tap(row.bKey);
+            Assert.Contains(row.tAction.PlainText, panel.tMessage.PlainText, StringComparison.Ordinal);
+            Measure();
+            if (row.bPad.Interactable)
+            {
+                game.Tap(row.bPad);
+                Measure();
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static string Path(Text text)
+    {
+        string path = text.GameObject.Name;
+        for (Transform? t = text.Transform.Parent; t != null; t = t.Parent)
+        {
+            path = t.GameObject.Name + "/" + path;
+        }
+        return path;
+    }
+}
