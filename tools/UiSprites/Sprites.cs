@@ -69,8 +69,6 @@ internal static class Sprites
         // The customisation and spell upgrade menus, and the tutorial bubbles.
         yield return ("Bubble", SpeechBubble(520, 170));
         yield return ("Frame", Frame(115, 115, 30f, 6f));
-        // The keyboard focus: a ring a little outside a big button's face, following its round ends.
-        yield return ("FocusRing", Frame(424, 159, 72.5f, 6f));
         yield return ("Lock", Glyph(p => Sdf.Min(Sdf.Arc(p, new(64, 52), 24f, 180f, 180f, 8f),
             Sdf.Segment(p, new(40, 52), new(40, 64), 8f), Sdf.Segment(p, new(88, 52), new(88, 64), 8f),
             MathF.Max(Sdf.RoundBox(p, new(64, 84), new(38, 28), 8f), -Sdf.Min(Sdf.Circle(p, new(64, 78), 8f), Sdf.Segment(p, new(64, 80), new(64, 96), 4f))))));

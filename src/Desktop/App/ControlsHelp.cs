@@ -5,7 +5,7 @@ namespace Spellpage.Desktop;
 
 using Key = Spellpage.Engine.Key;
 
-/// <summary>The controls as <c>--help</c> lists them: the mouse, the fixed keys and every action's default key and button.</summary>
+/// <summary>The controls as <c>--help</c> lists them: the mouse, the fixed keys, every action's default key and button, and the menus' keys.</summary>
 internal static class ControlsHelp
 {
     public static string Text { get; } = Build();
@@ -27,6 +27,8 @@ internal static class ControlsHelp
             text.AppendLine($"  {ControlBindings.Describe(action),-20}{keys,-12}{(pad.Length > 0 ? "gamepad " + pad : "")}");
         }
         text.AppendLine("  Walk (gamepad)      left stick");
+        text.AppendLine("  Menus               arrows, Tab / Shift+Tab, Enter or Space, Escape");
+        text.AppendLine("                      gamepad D-pad or left stick, A / Cross, B / Circle");
         text.Append("  Full screen         F11");
         return text.ToString();
     }

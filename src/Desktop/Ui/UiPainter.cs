@@ -9,7 +9,7 @@ namespace Spellpage.Desktop;
 /// <summary>
 /// Records the screen-space canvases of a world for drawing over the 3D view, canvas by canvas in drawing order and
 /// each graphic in hierarchy order: images as tinted, possibly part-filled quads, texts glyph by glyph with an
-/// optional outline.
+/// optional outline; last, the focus ring round the control that keys and the gamepad operate.
 /// Engine interface space is canvas pixels with y up; the window's is y down, offset by the letterbox.
 /// </summary>
 internal sealed class UiPainter
@@ -55,6 +55,12 @@ internal sealed class UiPainter
                         break;
                 }
             }
+        }
+        // A panel opened this frame covers the focus until the next frame moves it; no ring over the panel meanwhile.
+        UiNavigation? navigation = ui.World.FindSystem<UiNavigation>();
+        if (navigation?.Focus is { } focus && navigation.IsReachable(focus))
+        {
+            FocusRing.Add(batch, focus.GetComponent<UiRect>()!, canvas);
         }
         _batch = null;
     }

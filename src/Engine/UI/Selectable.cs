@@ -3,7 +3,9 @@ namespace Spellpage.Engine;
 /// <summary>
 /// Base of widgets a finger operates (buttons, sliders): whether it takes input now, whether it is held, and the
 /// tint that state gives its target graphic. The tint is applied when drawing (<see cref="Graphic.DrawColor"/>),
-/// never written into the graphic's colour, so colour tweens and state tints do not fight.
+/// never written into the graphic's colour, so colour tweens and state tints do not fight. Keys and gamepads reach
+/// it through <see cref="UiNavigation"/> unless it is marked not navigable, as controls used during play are: a
+/// reachable control keeps the game's keys for the interface.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -12,6 +14,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     [Authored] private Color normalColor = Color.White;
     [Authored] private Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     [Authored] private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [Authored] private bool navigable = true;
+    [Authored] private bool focusFirst;
 
     private int _pressPointer = -1;
 
@@ -62,6 +66,20 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set => disabledColor = value;
     }
 
+    /// <summary>Keys and gamepads can give it the focus.</summary>
+    public bool Navigable
+    {
+        get => navigable;
+        set => navigable = value;
+    }
+
+    /// <summary>Takes the focus when its screen or panel comes up.</summary>
+    public bool FocusFirst
+    {
+        get => focusFirst;
+        set => focusFirst = value;
+    }
+
     /// <summary>A pointer that went down on the widget is still down.</summary>
     public bool IsPressed { get; private set; }
 
@@ -79,14 +97,30 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return groups;
     }
 
-    public override void OnEnable() => Tint();
+    public override void OnEnable()
+    {
+        Tint();
+        World!.GetSystem<UiNavigation>().Register(this);
+    }
 
     public override void OnDisable()
     {
+        World!.GetSystem<UiNavigation>().Unregister(this);
         IsPressed = false;
         _pressPointer = -1;
         Untint();
     }
+
+    /// <summary>The focused widget was pressed by a key or pad button; a button clicks.</summary>
+    public virtual void OnSubmit()
+    {
+    }
+
+    /// <summary>
+    /// Takes a move of the focus by (<paramref name="x"/>, <paramref name="y"/>), each -1, 0 or 1 with y up, as a
+    /// change of its own (a slider's value); false leaves the move to the focus.
+    /// </summary>
+    public virtual bool TryAdjust(int x, int y) => false;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

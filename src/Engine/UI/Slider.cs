@@ -5,10 +5,13 @@ namespace Spellpage.Engine;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by stretching <see cref="FillRect"/>
 /// from the start edge and placing <see cref="HandleRect"/> along the slider (both by their anchors), and set by
-/// pressing or dragging on the slider while it is interactable.
+/// pressing or dragging on the slider while it is interactable, or by keys along it while it has the focus.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
+    /// <summary>Share of the range one key press moves the value.</summary>
+    public const float KeyStep = 0.1f;
+
     [Authored] private float minValue;
     [Authored] private float maxValue = 1f;
     [Authored] private float value;
@@ -99,6 +102,18 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
+
+    /// <summary>A move along the slider steps its value towards that end; a move across it leaves the slider.</summary>
+    public override bool TryAdjust(int x, int y)
+    {
+        int along = Vertical ? y : x;
+        if (along == 0 || !IsInteractable())
+        {
+            return false;
+        }
+        NormalizedValue += (Reversed ? -along : along) * KeyStep;
+        return true;
+    }
 
     private void FollowPointer(PointerEventData eventData)
     {

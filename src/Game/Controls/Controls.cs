@@ -6,7 +6,8 @@ namespace Spellpage;
 /// <summary>
 /// This frame's state of each action through the current bindings: its key, its fixed second key or its gamepad
 /// button; and the gamepad's sticks with their dead zone. Bindings are read from the settings store when the game
-/// boots.
+/// boots. While a screen or panel has a reachable control, its keys are the interface's (<see cref="UiNavigation"/>)
+/// and no action acts in the level behind it, save pause, which yields only to a key the interface used.
 /// </summary>
 public static class Controls
 {
@@ -39,7 +40,7 @@ public static class Controls
 
     private static bool Check(ControlAction action, Edge edge)
     {
-        if (Suspended)
+        if (Suspended || HeldByInterface(action == ControlAction.Pause))
         {
             return false;
         }
@@ -64,10 +65,20 @@ public static class Controls
         _ => input.GetGamepadButtonUp(button),
     };
 
+    /// <summary>
+    /// The interface has the keys this frame. Pause stays free on screens with controls (a pause key the player bound
+    /// elsewhere still resumes from the pause panel) unless the interface used the key, as Escape closing a panel.
+    /// </summary>
+    private static bool HeldByInterface(bool pause)
+    {
+        UiNavigation? navigation = World.Current.FindSystem<UiNavigation>();
+        return navigation != null && (pause ? navigation.HandledInput : navigation.Focus != null);
+    }
+
     private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
     {
         InputSystem input = World.Current.GetSystem<InputSystem>();
         var stick = new Vector2(input.GetGamepadAxis(x), input.GetGamepadAxis(y));
-        return Suspended || stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
+        return Suspended || HeldByInterface(pause: false) || stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
     }
 }

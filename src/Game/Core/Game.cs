@@ -60,10 +60,13 @@ public class Game : QVBehaviour
 
     public override void OnStart() => state = States.Home;
 
-    /// <summary>The pause key (or the gamepad's start button) pauses play and, pressed again, resumes it.</summary>
+    /// <summary>
+    /// The pause key (or the gamepad's start button) pauses play and, pressed again, resumes it. Not under a
+    /// full-screen ad: the level goes home when it closes, and a pause taken there stopped the world's time at home.
+    /// </summary>
     public override void OnUpdate()
     {
-        if (!Controls.Pressed(ControlAction.Pause))
+        if (!Controls.Pressed(ControlAction.Pause) || qvManager?.adsManager?.IsInterstitialOrRewardedVisible() == true)
         {
             return;
         }

@@ -6,7 +6,8 @@ namespace Spellpage;
 /// The controls panel, opened from the settings panel: every action with its key and gamepad button. Clicking a
 /// key or button listens for the next key or pad button pressed and binds it, unless another action has it
 /// (refused, with a message); Escape stops listening. The bindings are kept in the settings store at once, and
-/// "Defaults" brings back the shipped ones. While the panel is open no key acts in the game.
+/// "Defaults" brings back the shipped ones. While the panel is open no key acts in the game; keys move over its
+/// buttons as over any panel's, except while it listens.
 /// </summary>
 public class MenuControls : QVBehaviour
 {
@@ -54,7 +55,7 @@ public class MenuControls : QVBehaviour
         qvManager?.settingManager?.Close();
         content.SetActive(true);
         Controls.Suspended = true;
-        _listening = null;
+        SetListening(null);
         tMessage.Content = Strings.Get("controls.prompt");
         Refresh();
     }
@@ -64,7 +65,7 @@ public class MenuControls : QVBehaviour
     {
         content.SetActive(false);
         Controls.Suspended = false;
-        _listening = null;
+        SetListening(null);
         qvManager?.settingManager?.Show();
     }
 
@@ -82,7 +83,7 @@ public class MenuControls : QVBehaviour
         InputSystem input = World!.GetSystem<InputSystem>();
         if (input.GetKeyDown(Engine.Key.Escape))
         {
-            _listening = null;
+            SetListening(null);
             tMessage.Content = Strings.Format("controls.unchanged", ControlBindings.Describe(action));
             Refresh();
             return;
@@ -111,7 +112,7 @@ public class MenuControls : QVBehaviour
 
     private void Listen(ControlAction action, bool pad)
     {
-        _listening = action;
+        SetListening(action);
         _listeningForPad = pad;
         tMessage.Content = Strings.Format(pad ? "controls.press_button" : "controls.press_key", ControlBindings.Describe(action));
         Refresh();
@@ -122,9 +123,16 @@ public class MenuControls : QVBehaviour
         }
     }
 
+    /// <summary>While the panel listens, every key and button is the new binding's, none moves the focus.</summary>
+    private void SetListening(ControlAction? action)
+    {
+        _listening = action;
+        World!.GetSystem<UiNavigation>().Suspended = action != null;
+    }
+
     private void Bind(ControlAction action, string? refused, string input)
     {
-        _listening = null;
+        SetListening(null);
         if (refused == null)
         {
             Controls.Bindings.Save(Settings.Store);
@@ -139,7 +147,7 @@ public class MenuControls : QVBehaviour
 
     private void RestoreDefaults()
     {
-        _listening = null;
+        SetListening(null);
         Controls.Bindings.RestoreDefaults();
         Controls.Bindings.Save(Settings.Store);
         tMessage.Content = Strings.Get("controls.reset");

@@ -5,7 +5,7 @@ namespace Spellpage;
 /// <summary>
 /// The screen shown in state <see cref="States.Home"/>: starts the level, opens the settings panel, the spell
 /// upgrade menu (also by itself once on every fifth level) and the customisation menu, and keeps the offline overlay
-/// current. Play holds the keyboard's focus: Enter or Space starts the level while nothing is open over the screen.
+/// current. Play takes the keyboard's focus when the screen comes up.
 /// </summary>
 public class MenuHome : QVBehaviour
 {
@@ -19,12 +19,6 @@ public class MenuHome : QVBehaviour
     public Button bSpellUpgrades = null!;
     public Button bCustomize = null!;
 
-    /// <summary>The ring round Play, shown while Play has the focus.</summary>
-    public GameObject playFocusRing = null!;
-
-    /// <summary>Enter or Space went down while Play had the focus; the level starts when it comes up.</summary>
-    private bool _submitHeld;
-
     public override void OnStart()
     {
         bPlay.OnClick.AddListener(OnPlayClicked, this);
@@ -37,7 +31,6 @@ public class MenuHome : QVBehaviour
     public override void Display()
     {
         base.Display();
-        _submitHeld = false;
         int level = dataManager.GetLevel();
         if (level != 0 && level % SpellUpgradesEvery == 0 && dataManager.GetSpellUpgradesOfferedLevel() != level)
         {
@@ -53,35 +46,6 @@ public class MenuHome : QVBehaviour
         if (game.map != null)
         {
             game.state = States.Playing;
-        }
-    }
-
-    /// <summary>Whether Play has the focus: nothing (a menu, a panel, an ad) covers it.</summary>
-    public bool PlayHasFocus()
-    {
-        Graphic? top = World!.GetSystem<UiSystem>().Raycast(bPlay.GetComponent<UiRect>()!.ScreenBounds.Center);
-        return top != null && top.Transform.IsChildOf(bPlay.Transform);
-    }
-
-    public override void OnUpdate()
-    {
-        bool focused = PlayHasFocus();
-        playFocusRing.SetActive(focused);
-        if (!focused)
-        {
-            _submitHeld = false;
-            return;
-        }
-        InputSystem input = World!.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Engine.Key.Enter) || input.GetKeyDown(Engine.Key.Space))
-        {
-            _submitHeld = true;
-        }
-        // On the key's release, so the Space that starts the level is not also the wizard's first jump.
-        else if (_submitHeld && (input.GetKeyUp(Engine.Key.Enter) || input.GetKeyUp(Engine.Key.Space)))
-        {
-            _submitHeld = false;
-            OnPlayClicked();
         }
     }
 

@@ -45,6 +45,8 @@ public class HouseAdOverlay : Component, IHouseAdView
         _creative = KitUi.RoundedPanel(_fullScreen.Transform, "Creative", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-500f, -800f), new(500f, 700f), Color.White);
         Button creativeButton = _creative.GameObject.AddComponent<Button>();
         creativeButton.TargetGraphic = _creative;
+        // Keys reach the close button only: a focus parked on the creative turned a key meant to close into a visit.
+        creativeButton.Navigable = false;
         creativeButton.OnClick.AddListener(OnCreativeClicked, this);
         Transform panel = _creative.Transform;
         KitUi.Label(panel, "Tag", new(0f, 1f), new(0f, 1f), new(30f, -90f), new(200f, -20f), 40f, "ad.tag");

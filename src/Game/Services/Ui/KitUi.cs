@@ -75,13 +75,14 @@ internal static class KitUi
         return text;
     }
 
-    /// <summary>The game's round red close button with its cross, filling the given rectangle.</summary>
+    /// <summary>The game's round red close button with its cross, filling the given rectangle; Escape presses it too.</summary>
     public static Button CloseButton(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
         Image image = Panel(parent, name, anchorMin, anchorMax, offsetMin, offsetMax, CloseRed);
         image.Sprite = Resources.Load<Sprite>("UI/Sprites/ButtonCircle");
         Button button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Cancels = true;
         Image cross = Panel(image.Transform, "Glyph", new(0.5f, 0.5f), new(0.5f, 0.5f), new(-40f, -35f), new(40f, 45f), Color.White);
         cross.Sprite = Resources.Load<Sprite>("UI/Sprites/Close");
         cross.RaycastTarget = false;

@@ -24,6 +24,8 @@ public sealed class ScreenFlowTests : IDisposable
         _game = new BootedGame(level, interstitialCooldown, store);
     }
 
+    private Selectable? Focus => _game.World.GetSystem<UiNavigation>().Focus;
+
     private void Press(Key key, bool down)
     {
         _game.World.GetSystem<InputSystem>().SetKey(key, down);
@@ -218,7 +220,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    public void AfterRetry_PlayHasTheFocusRing_AndItsKeyStartsTheLevelOnRelease_WithoutAJump(Key key)
+    public void AfterRetry_PlayHasTheFocus_AndItsKeyStartsTheLevelOnRelease_WithoutAJump(Key key)
     {
         _game.Tap(BootedGame.Home.bPlay);
         Game.Lose();
@@ -227,8 +229,7 @@ public sealed class ScreenFlowTests : IDisposable
         _game.Frame();
         MenuHome home = BootedGame.Home;
         Assert.Equal(States.Home, Game.state);
-        Assert.True(home.PlayHasFocus());
-        Assert.True(home.playFocusRing.ActiveInHierarchy);
+        Assert.Same(home.bPlay, Focus);
 
         Press(key, true);
         Assert.Equal(States.Home, Game.state);
@@ -244,14 +245,13 @@ public sealed class ScreenFlowTests : IDisposable
     {
         MenuHome home = BootedGame.Home;
         _game.Tap(home.bSpellUpgrades);
-        Assert.False(home.PlayHasFocus());
-        Assert.False(home.playFocusRing.ActiveInHierarchy);
+        Assert.True(Focus != null && Focus.Transform.IsChildOf(home.menuSpellsUpgrades.Transform), $"{Focus?.GameObject.Name} has the focus");
         Press(Key.Enter, true);
         Press(Key.Enter, false);
         Assert.Equal(States.Home, Game.state);
 
         _game.Tap(home.menuSpellsUpgrades.bClose);
-        Assert.True(home.playFocusRing.ActiveInHierarchy);
+        Assert.Same(home.bSpellUpgrades, Focus);
         _game.Tap(home.bPlay);
         Press(Key.Space, true);
         Game.Lose();
