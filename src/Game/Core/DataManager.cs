@@ -3,7 +3,7 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// The player's progress in the settings store: level, unlocked book pages, spell levels and appearance.
+/// The player's progress in the settings store: level, unlocked book pages, spell levels, appearance and time played.
 /// Every write is already in the store, so nothing depends on <see cref="onSave"/>.
 /// </summary>
 public class DataManager : ADataManager
@@ -17,6 +17,7 @@ public class DataManager : ADataManager
     private const string UNLOCKED_PAGES = "UnlockedPages";
     private const string SPELL_UPGRADES_OFFERED = "SpellUpgradesOffered";
     private const string SPELL_SUFFIX = "Spell";
+    private const string PLAY_TIME = "PlayTime";
 
     /// <summary>Fired when progress should be saved: on <see cref="Save"/>, on pause and on quit.</summary>
     public readonly GameEvent onSave = new();
@@ -77,6 +78,11 @@ public class DataManager : ADataManager
     public int GetSpellUpgradesOfferedLevel() => GetInt(SPELL_UPGRADES_OFFERED, 0);
 
     public void SetSpellUpgradesOfferedLevel(int level) => SetInt(SPELL_UPGRADES_OFFERED, level);
+
+    /// <summary>Seconds spent in play over every run of this install.</summary>
+    public float GetPlayTime() => GetFloat(PLAY_TIME, 0f);
+
+    public void AddPlayTime(float seconds) => SetFloat(PLAY_TIME, GetPlayTime() + seconds);
 
     public int GetSkinHair() => GetInt(SKIN_HAIR, 0);
 

@@ -2,7 +2,10 @@ using Spellpage.Engine;
 
 namespace Spellpage;
 
-/// <summary>The screen shown in state <see cref="States.Win"/>; its button leads back to the home screen.</summary>
+/// <summary>
+/// The screen shown in state <see cref="States.Win"/>; its button leads back to the home screen, or to the ending
+/// after the level that ends the book.
+/// </summary>
 public class MenuWin : QVBehaviour
 {
     public Button bNext = null!;
@@ -15,7 +18,18 @@ public class MenuWin : QVBehaviour
         PlayReactionSound("Win");
     }
 
-    private void OnNextClicked() => ScreenTransition.AfterInterstitial(GoHome);
+    private void OnNextClicked()
+    {
+        // The stored level moved on when the level was won.
+        MenuEnding? ending = game.menuEnding;
+        if (ending != null && ending.EndsTheBook(dataManager.GetLevel() - 1))
+        {
+            Hide();
+            ending.Display();
+            return;
+        }
+        ScreenTransition.AfterInterstitial(GoHome);
+    }
 
     private static void GoHome() => game.state = States.Home;
 }
