@@ -176,14 +176,14 @@ public sealed class ControlBindings
     {
         if (key == Engine.Key.None || Array.IndexOf(Reserved, key) >= 0)
         {
-            return Strings.Format("controls.key_unusable", key);
+            return Strings.Format("controls.key_unusable", DescribeKey(key));
         }
         foreach (ControlAction other in Actions)
         {
             ControlBinding b = this[other];
             if ((other != action && b.Key == key) || b.FixedKey == key)
             {
-                return Strings.Format("controls.taken", key, Describe(other));
+                return Strings.Format("controls.taken", DescribeKey(key), Describe(other));
             }
         }
         return null;
@@ -204,6 +204,23 @@ public sealed class ControlBindings
     /// <summary>Only a name of the enumeration counts, not a number that happens to parse as one.</summary>
     private static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
         Enum.TryParse(name, out value) && Enum.IsDefined(value) && !char.IsDigit(name[0]) && name[0] != '-';
+
+    /// <summary>A key as its cap reads, in the interface language; letters and digits read as themselves.</summary>
+    public static string DescribeKey(Engine.Key key) => key switch
+    {
+        Engine.Key.Up => Strings.Get("key.up"),
+        Engine.Key.Down => Strings.Get("key.down"),
+        Engine.Key.Left => Strings.Get("key.left"),
+        Engine.Key.Right => Strings.Get("key.right"),
+        Engine.Key.Space => Strings.Get("key.space"),
+        Engine.Key.Enter => Strings.Get("key.enter"),
+        Engine.Key.Escape => Strings.Get("key.escape"),
+        Engine.Key.Tab => Strings.Get("key.tab"),
+        Engine.Key.Backspace => Strings.Get("key.backspace"),
+        Engine.Key.LeftShift => Strings.Get("key.left_shift"),
+        Engine.Key.RightShift => Strings.Get("key.right_shift"),
+        _ => key.ToString(),
+    };
 
     /// <summary>A pad button as players know it, by the common pads' labels, in the interface language.</summary>
     public static string DescribeButton(GamepadButton button) => button switch

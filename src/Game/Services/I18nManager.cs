@@ -13,14 +13,19 @@ public class I18nManager : BaseManager
 
     protected override void Register(QVManager root) => root.i18nManager = this;
 
-    // The stored choice is shown from the first screen on; a code no longer offered falls back to the first language.
+    // The stored choice is shown from the first screen on.
     public override void OnCreate()
     {
         base.OnCreate();
-        Strings.Use(languages.Count > 0 && !languages.Contains(GetCurrentLanguage()) ? languages[0] : GetCurrentLanguage());
+        Strings.Use(GetCurrentLanguage());
     }
 
-    public string GetCurrentLanguage() => QVMANAGER.dataManager?.GetLanguage() ?? languages[0];
+    /// <summary>The stored language; a code no longer offered (or none stored) reads as the first language.</summary>
+    public string GetCurrentLanguage()
+    {
+        string stored = QVMANAGER.dataManager?.GetLanguage() ?? "";
+        return languages.Contains(stored) ? stored : languages.Count > 0 ? languages[0] : Strings.DefaultLanguage;
+    }
 
     /// <summary>Moves to the next language of the list, wrapping round, and shows it at once.</summary>
     public void NextLanguages()

@@ -15,7 +15,9 @@ public class ControlRow : QVBehaviour
     public void Show(ControlAction action, ControlBinding binding)
     {
         tAction.Content = ControlBindings.Describe(action);
-        tKey.Content = binding.FixedKey == Engine.Key.None ? binding.Key.ToString() : $"{binding.Key} / {binding.FixedKey}";
+        tKey.Content = binding.FixedKey == Engine.Key.None
+            ? ControlBindings.DescribeKey(binding.Key)
+            : $"{ControlBindings.DescribeKey(binding.Key)} / {ControlBindings.DescribeKey(binding.FixedKey)}";
         tPad.Content = binding.Button is { } button ? ControlBindings.DescribeButton(button) : Strings.Get("pad.right_stick");
         bPad.Interactable = binding.Button != null;
     }

@@ -104,7 +104,7 @@ public class MenuControls : QVBehaviour
         {
             if (key != Engine.Key.None && input.GetKeyDown(key))
             {
-                Bind(action, Controls.Bindings.Rebind(action, key), key.ToString());
+                Bind(action, Controls.Bindings.Rebind(action, key), ControlBindings.DescribeKey(key));
                 return;
             }
         }
@@ -168,9 +168,11 @@ public class MenuControls : QVBehaviour
             && b[ControlAction.WalkLeft].Key == Engine.Key.Left && b[ControlAction.WalkRight].Key == Engine.Key.Right;
         string walk = arrows
             ? Strings.Get("controls.arrows")
-            : $"{b[ControlAction.WalkForward].Key}/{b[ControlAction.WalkLeft].Key}/{b[ControlAction.WalkBack].Key}/{b[ControlAction.WalkRight].Key}";
-        hints.Content = Strings.Format("settings.hints", walk, b[ControlAction.Jump].Key, b[ControlAction.Cast].Key, b[ControlAction.Pause].Key);
+            : $"{KeyOf(ControlAction.WalkForward)}/{KeyOf(ControlAction.WalkLeft)}/{KeyOf(ControlAction.WalkBack)}/{KeyOf(ControlAction.WalkRight)}";
+        hints.Content = Strings.Format("settings.hints", walk, KeyOf(ControlAction.Jump), KeyOf(ControlAction.Cast), KeyOf(ControlAction.Pause));
     }
+
+    private static string KeyOf(ControlAction action) => ControlBindings.DescribeKey(Controls.Bindings[action].Key);
 
     private void Refresh()
     {

@@ -17,7 +17,8 @@ public class HouseAdOverlay : Component, IHouseAdView
     private readonly string[] _interstitialCountdown = new string[(int)HouseAdMediation.InterstitialLockSeconds + 1];
     private int _countdownVersion = -1;
     private HouseAd? _bannerAd;
-    private int _bannerVersion;
+    private int _bannerVersion = -1;
+    private readonly Dictionary<HouseAd, string> _bannerTexts = [];
 
     private HouseAdMediation? _house;
     private GameObject _fullScreen = null!;
@@ -59,7 +60,8 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         _bannerImage = KitUi.Panel(root, "Banner", new(0f, 0f), new(1f, 0f), Vector2.Zero, new(0f, 170f), Color.White);
         _banner = _bannerImage.GameObject;
-        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, 0f), 48f, "");
+        // Below the ad mark, so a line that takes two rows in another language stays clear of it.
+        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, -46f), 48f, "");
         // Marked as an ad: play-testers took a creative's line along the bottom for the level's goal.
         // Left-aligned in room for the longer words other languages have for it.
         KitUi.Label(_banner.Transform, "AdMark", new(0f, 1f), new(0f, 1f), new(12f, -46f), new(212f, -6f), 34f, "ad.mark").Alignment = TextAlignment.Left;
@@ -137,10 +139,20 @@ public class HouseAdOverlay : Component, IHouseAdView
         }
     }
 
+    // Each creative's line is written once per language, so the refresh every 30 s builds no text.
     private void ShowBannerText(HouseAd ad)
     {
-        _bannerText.Content = ad.BannerText;
-        _bannerVersion = Strings.Version;
+        if (_bannerVersion != Strings.Version)
+        {
+            _bannerTexts.Clear();
+            _bannerVersion = Strings.Version;
+        }
+        if (!_bannerTexts.TryGetValue(ad, out string? text))
+        {
+            text = ad.BannerText;
+            _bannerTexts[ad] = text;
+        }
+        _bannerText.Content = text;
     }
 
     private static void Countdown(string[] lines, string key, string over)

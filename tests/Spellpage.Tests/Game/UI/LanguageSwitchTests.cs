@@ -87,6 +87,9 @@ public sealed class LanguageSwitchTests : IDisposable
         using var game = new BootedGame(store: store);
         Assert.Equal(Strings.DefaultLanguage, Strings.Language);
         Assert.Equal("Play", BootedGame.Home.Transform.Find("Play/Label")!.GameObject.GetComponent<Text>()!.Content);
+
+        BootedGame.Kit.i18nManager!.NextLanguages();
+        Assert.Equal("FR", Strings.Language);
     }
 
     /// <summary>What each shown label with letters reads now; the version line speaks no language.</summary>
