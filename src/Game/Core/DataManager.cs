@@ -18,6 +18,7 @@ public class DataManager : ADataManager
     private const string SPELL_UPGRADES_OFFERED = "SpellUpgradesOffered";
     private const string SPELL_SUFFIX = "Spell";
     private const string PLAY_TIME = "PlayTime";
+    private const string ENDING_DUE = "EndingDue";
 
     /// <summary>Fired when progress should be saved: on <see cref="Save"/>, on pause and on quit.</summary>
     public readonly GameEvent onSave = new();
@@ -83,6 +84,11 @@ public class DataManager : ADataManager
     public float GetPlayTime() => GetFloat(PLAY_TIME, 0f);
 
     public void AddPlayTime(float seconds) => SetFloat(PLAY_TIME, GetPlayTime() + seconds);
+
+    /// <summary>The book's last level was won and its ending has not yet been left by its own button.</summary>
+    public bool GetEndingDue() => GetBool(ENDING_DUE, false);
+
+    public void SetEndingDue(bool due) => SetBool(ENDING_DUE, due);
 
     public int GetSkinHair() => GetInt(SKIN_HAIR, 0);
 

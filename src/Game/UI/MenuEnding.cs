@@ -5,7 +5,8 @@ namespace Spellpage;
 
 /// <summary>
 /// The screen that closes the book, shown from the win screen's Next after the last authored level: what the player
-/// mastered and the time played over every run. Its button goes home, where the levels count on at random.
+/// mastered and the time played over every run. Its button goes home, where the levels count on at random. A game
+/// left before that button was pressed shows it again in place of the home screen at its next start.
 /// </summary>
 public class MenuEnding : QVBehaviour
 {
@@ -42,5 +43,16 @@ public class MenuEnding : QVBehaviour
 
     private void OnPlayOnClicked() => ScreenTransition.AfterInterstitial(GoHome);
 
-    private static void GoHome() => game.state = States.Home;
+    private void GoHome()
+    {
+        dataManager.SetEndingDue(false);
+        if (game.state == States.Home)
+        {
+            // Shown at start in place of the home screen: the state is already home.
+            Hide();
+            game.menuHome.Display();
+            return;
+        }
+        game.state = States.Home;
+    }
 }

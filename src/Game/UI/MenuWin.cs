@@ -16,13 +16,18 @@ public class MenuWin : QVBehaviour
     {
         base.Display();
         PlayReactionSound("Win");
+        // Kept with the progress, so a game left on this card still closes the book at its next start.
+        MenuEnding? ending = game.menuEnding;
+        if (ending != null && ending.EndsTheBook(dataManager.GetLevel() - 1))
+        {
+            dataManager.SetEndingDue(true);
+        }
     }
 
     private void OnNextClicked()
     {
-        // The stored level moved on when the level was won.
         MenuEnding? ending = game.menuEnding;
-        if (ending != null && ending.EndsTheBook(dataManager.GetLevel() - 1))
+        if (ending != null && dataManager.GetEndingDue())
         {
             Hide();
             ending.Display();

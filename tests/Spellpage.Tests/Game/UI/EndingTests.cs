@@ -97,6 +97,37 @@ public sealed class EndingTests : IDisposable
         Assert.Equal(States.Playing, Game.state);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameLeftBeforeTheEndingWasDone_ShowsItAtTheNextStart_ThenHomeAndPlayAsUsual(bool leftOnTheEnding)
+    {
+        Restart(4);
+        Ending.lastLevel = 4;
+        Play();
+        Game.Win();
+        _game.Frame();
+        if (leftOnTheEnding)
+        {
+            _game.Tap(Game.menuWin.bNext);
+            Assert.True(Ending.GameObject.ActiveSelf);
+        }
+
+        Restart(5, _game.Store);
+        _game.Frame();
+        Assert.True(Ending.GameObject.ActiveSelf);
+        Assert.False(BootedGame.Home.GameObject.ActiveSelf);
+        Assert.Same(Ending.bPlayOn, _game.World.GetSystem<UiNavigation>().Focus);
+        Press(Key.Enter);
+
+        Assert.False(Ending.GameObject.ActiveSelf);
+        Assert.True(BootedGame.Home.GameObject.ActiveSelf);
+        Restart(5, _game.Store);
+        Assert.False(Ending.GameObject.ActiveSelf);
+        Play();
+        Assert.Equal((States.Playing, 5), (Game.state, _game.StoredLevel));
+    }
+
     [Fact]
     public void TimePlayed_CountsOnlyPlayNotPausesOrScreens_AndAddsUpOverRestarts()
     {
