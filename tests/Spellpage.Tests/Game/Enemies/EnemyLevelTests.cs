@@ -66,6 +66,8 @@ public sealed class EnemyLevelTests
         float size = body.LocalScale.X;
         CastAt(run, golem, Powers.Fire);
         run.Until(() => body.LocalScale.X > size + 0.2f, 50, "fire makes the golem grow");
+        Assert.Contains("ElementGrow", run.Sounds);
+        Assert.True(LevelRun.Part("FireGolem/Model/GrowFx").GameObject.ActiveSelf, "Embers flare off the golem as fire feeds it.");
         Assert.Equal(golem.enemyStats.health, golem.CurrentHealth);
 
         for (int round = 0; round < 8 && golem.isAlive; round++)
