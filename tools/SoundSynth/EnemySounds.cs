@@ -2,7 +2,7 @@ namespace Spellpage.Tools.SoundSynth;
 
 /// <summary>
 /// The foes' sounds: a low growl when one wakes, a grunt and swish for a strike, a dull thump when hurt, a crackle of
-/// ice closing and a bright shatter, a sinking groan at death, and the traps' pop, breath and screech.
+/// ice closing and a bright shatter, a sinking groan at death, a rising swell when a foe's own element feeds it, and the traps' pop, breath and screech.
 /// </summary>
 internal static class EnemySounds
 {
@@ -14,6 +14,7 @@ internal static class EnemySounds
         yield return ("Freeze", Freeze());
         yield return ("IceBreak", IceBreak());
         yield return ("EnemyDie", Die());
+        yield return ("ElementGrow", Grow());
         yield return ("TurretShot", TurretShot());
         yield return ("DragonBreath", DragonBreath());
         yield return ("BatScreech", BatScreech());
@@ -68,6 +69,16 @@ internal static class EnemySounds
             c.Tone(rng.Unit() * 0.3f, 0.3f, f, f * 0.97f, 0.2f, 0.001f, 0.04f + rng.Unit() * 0.05f);
         }
         return Effects.Done(c);
+    }
+
+    /// <summary>A foe fed by its own element: a swelling hum that rises under a shimmer.</summary>
+    private static Clip Grow()
+    {
+        Clip c = Effects.New(0.7f);
+        c.Tone(0f, 0.6f, 110f, 220f, 0.6f, 0.05f, 0.2f, Wave.Buzz);
+        c.Tone(0.05f, 0.55f, 440f, 880f, 0.25f, 0.05f, 0.2f, Wave.Triangle);
+        c.Noise(new Rng(381), 0f, 0.5f, 1500f, 4000f, 0.25f, 0.1f, 0.2f);
+        return Effects.Done(c, 0.4f);
     }
 
     private static Clip Die()

@@ -17,6 +17,7 @@ public class BootedFrameBenchmarks
         Home,
         Playing,
         Win,
+        Ending,
         Lose,
         Customize,
         SpellUpgrades,
@@ -84,6 +85,12 @@ public class BootedFrameBenchmarks
                 game.state = States.Playing;
                 game.Win();
                 return () => game.state == States.Win;
+            case Screens.Ending:
+                game.state = States.Playing;
+                game.Win();
+                game.menuWin.Hide();
+                game.menuEnding!.Display();
+                return () => game.menuEnding.GameObject.ActiveInHierarchy;
             case Screens.Lose:
                 game.state = States.Playing;
                 game.Lose();

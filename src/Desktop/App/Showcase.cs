@@ -12,7 +12,7 @@ internal static class Showcase
     private const string LevelPrefix = "level";
 
     /// <summary>The screens and panels shown over the game, in the order of the set.</summary>
-    private static readonly string[] Screens = ["home", "hud", "win", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline", "pause", "controls", "options"];
+    private static readonly string[] Screens = ["home", "hud", "win", "ending", "lose", "settings", "upgrades", "customise", "consent", "ad", "offline", "pause", "controls", "options"];
 
     /// <summary>Every picture name for the content under <paramref name="contentRoot"/>: the screens, then "level1" up to the last map.</summary>
     public static List<string> Names(string contentRoot)
@@ -40,6 +40,12 @@ internal static class Showcase
             case "win":
                 game.state = States.Playing;
                 game.Win();
+                return true;
+            case "ending":
+                game.state = States.Playing;
+                game.Win();
+                game.menuWin.Hide();
+                game.menuEnding?.Display();
                 return true;
             case "lose":
                 game.state = States.Playing;

@@ -3,8 +3,8 @@ using Spellpage.Engine;
 namespace Spellpage;
 
 /// <summary>
-/// The player's progress in the settings store: level, unlocked book pages, spell levels, appearance and the
-/// colour and caption options.
+/// The player's progress in the settings store: level, unlocked book pages, spell levels, appearance, time played
+/// and the colour and caption options.
 /// Every write is already in the store, so nothing depends on <see cref="onSave"/>.
 /// </summary>
 public class DataManager : ADataManager
@@ -20,6 +20,8 @@ public class DataManager : ADataManager
     private const string SPELL_SUFFIX = "Spell";
     private const string COLOUR_BLIND_PALETTE = "ColourBlindPalette";
     private const string CAPTIONS = "Captions";
+    private const string PLAY_TIME = "PlayTime";
+    private const string ENDING_DUE = "EndingDue";
 
     /// <summary>Fired when progress should be saved: on <see cref="Save"/>, on pause and on quit.</summary>
     public readonly GameEvent onSave = new();
@@ -83,6 +85,16 @@ public class DataManager : ADataManager
     public int GetSpellUpgradesOfferedLevel() => GetInt(SPELL_UPGRADES_OFFERED, 0);
 
     public void SetSpellUpgradesOfferedLevel(int level) => SetInt(SPELL_UPGRADES_OFFERED, level);
+
+    /// <summary>Seconds spent in play over every run of this install.</summary>
+    public float GetPlayTime() => GetFloat(PLAY_TIME, 0f);
+
+    public void AddPlayTime(float seconds) => SetFloat(PLAY_TIME, GetPlayTime() + seconds);
+
+    /// <summary>The book's last level was won and its ending has not yet been left by its own button.</summary>
+    public bool GetEndingDue() => GetBool(ENDING_DUE, false);
+
+    public void SetEndingDue(bool due) => SetBool(ENDING_DUE, due);
 
     public int GetSkinHair() => GetInt(SKIN_HAIR, 0);
 

@@ -20,6 +20,9 @@ public class Game : QVBehaviour
     public MenuLose menuLose = null!;
     public MenuWin menuWin = null!;
 
+    /// <summary>The screen after the win of the level that ends the book.</summary>
+    public MenuEnding? menuEnding;
+
     /// <summary>The pause panel over the HUD.</summary>
     public MenuPause? menuPause;
 
@@ -183,6 +186,7 @@ public class Game : QVBehaviour
         menuGame.Hide();
         menuLose.Hide();
         menuWin.Hide();
+        menuEnding?.Hide();
         menuPause?.Hide();
     }
 

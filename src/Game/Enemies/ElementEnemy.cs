@@ -4,7 +4,9 @@ namespace Spellpage;
 
 /// <summary>
 /// Gives an enemy an element: hits of that element make its body grow (up to <see cref="growCount"/> times)
-/// instead of hurting it; the other element hurts it by the plain fire-ball damage and never freezes it.
+/// instead of hurting it; the other element hurts it by the plain fire-ball damage and never freezes it. Each of the
+/// two reactions has its own sound and, where the model authors one, its own burst, so a player hears and sees
+/// that the wrong spell fed the foe.
 /// </summary>
 public class ElementEnemy : QVBehaviour
 {
@@ -20,6 +22,17 @@ public class ElementEnemy : QVBehaviour
 
     /// <summary>Scale added per growth on each axis.</summary>
     public float growAmount = 0.25f;
+
+    /// <summary>Burst played as the body grows, or null.</summary>
+    public ParticleSystem? growEffect;
+
+    /// <summary>Burst played as the other element hurts it (steam off ice, sparks off embers), or null.</summary>
+    public ParticleSystem? hurtEffect;
+
+    public string growSound = "ElementGrow";
+
+    /// <summary>Played with the enemy's own hurt thump; empty for none.</summary>
+    public string hurtSound = "";
 
     private Enemy _enemy = null!;
     private int _currentGrowCount;
@@ -39,11 +52,16 @@ public class ElementEnemy : QVBehaviour
             GrowStronger();
             return;
         }
+        hurtEffect?.ShowAndPlay();
+        PlaySound(hurtSound);
         _enemy.TakeDamage(game.actionController.fireBallDamage);
     }
 
     public void GrowStronger()
     {
+        // Fully grown, it still drinks the spell: the player hears and sees that the element fed it.
+        growEffect?.ShowAndPlay();
+        PlaySound(growSound);
         _currentGrowCount++;
         if (_currentGrowCount > growCount)
         {
@@ -51,5 +69,13 @@ public class ElementEnemy : QVBehaviour
         }
         monsterBody.KillTweens(complete: true);
         monsterBody.TweenScale(monsterBody.LocalScale + new System.Numerics.Vector3(growAmount), GrowSeconds).SetEase(Ease.OutBack);
+    }
+
+    private void PlaySound(string name)
+    {
+        if (name.Length > 0)
+        {
+            PlayReactionSound(name);
+        }
     }
 }

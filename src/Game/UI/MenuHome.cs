@@ -27,9 +27,19 @@ public class MenuHome : QVBehaviour
         bSetting.OnClick.AddListener(OnSettingClicked, this);
     }
 
-    /// <summary>Shows the screen; the first time a fifth level is shown, the spell upgrade menu opens over it.</summary>
+    /// <summary>
+    /// Shows the screen; the first time a fifth level is shown, the spell upgrade menu opens over it. While the book's
+    /// ending is due (a game left on the last win card or on the ending), the ending shows instead.
+    /// </summary>
     public override void Display()
     {
+        MenuEnding? ending = game.menuEnding;
+        if (ending != null && dataManager.GetEndingDue())
+        {
+            Hide();
+            ending.Display();
+            return;
+        }
         base.Display();
         int level = dataManager.GetLevel();
         if (level != 0 && level % SpellUpgradesEvery == 0 && dataManager.GetSpellUpgradesOfferedLevel() != level)

@@ -32,7 +32,7 @@ public sealed class ShowcaseTests
         States expected = name switch
         {
             "hud" or "pause" => States.Playing,
-            "win" => States.Win,
+            "win" or "ending" => States.Win,
             "lose" => States.Lose,
             _ when name.StartsWith("level", StringComparison.Ordinal) => States.Playing,
             _ => States.Home,
@@ -45,6 +45,10 @@ public sealed class ShowcaseTests
         if (name == "settings")
         {
             Assert.True(BootedGame.Kit.settingManager!.content!.ActiveSelf);
+        }
+        if (name == "ending")
+        {
+            Assert.True(BootedGame.Game.menuEnding!.GameObject.ActiveSelf);
         }
         if (name == "pause")
         {

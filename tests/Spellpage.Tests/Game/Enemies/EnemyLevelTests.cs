@@ -12,10 +12,10 @@ public sealed class EnemyLevelTests
     private static Player Player => LevelRun.Player;
 
     /// <summary>The middle of an enemy's body (its collider's centre), where spells are aimed, whatever its size.</summary>
-    private static Vector3 Chest(Enemy enemy) => enemy.Transform.TransformPoint(enemy.GetComponent<Collider>()!.Center);
+    internal static Vector3 Chest(Enemy enemy) => enemy.Transform.TransformPoint(enemy.GetComponent<Collider>()!.Center);
 
     /// <summary>Aims quickly at the enemy's chest with <paramref name="power"/> open and casts.</summary>
-    private static void CastAt(LevelRun run, Enemy enemy, Powers power)
+    internal static void CastAt(LevelRun run, Enemy enemy, Powers power)
     {
         LevelRun.OpenPage(power);
         run.AimAtMoving(() => Chest(enemy));
@@ -66,6 +66,8 @@ public sealed class EnemyLevelTests
         float size = body.LocalScale.X;
         CastAt(run, golem, Powers.Fire);
         run.Until(() => body.LocalScale.X > size + 0.2f, 50, "fire makes the golem grow");
+        Assert.Contains("ElementGrow", run.Sounds);
+        Assert.True(LevelRun.Part("FireGolem/Model/GrowFx").GameObject.ActiveSelf, "Embers flare off the golem as fire feeds it.");
         Assert.Equal(golem.enemyStats.health, golem.CurrentHealth);
 
         for (int round = 0; round < 8 && golem.isAlive; round++)
@@ -112,6 +114,7 @@ public sealed class EnemyLevelTests
     [Theory]
     [InlineData(11, "Map10", "Golem")]
     [InlineData(12, "Map11", "FireGolem")]
+    [InlineData(21, "Map20", "IceGolem")]
     public void StandingStillBeforeAWokenGolem_LosesTheLevel(int level, string map, string golemName)
     {
         using var run = new LevelRun(level, unlockedPages: 2, map: map);

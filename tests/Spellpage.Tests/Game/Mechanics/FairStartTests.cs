@@ -35,6 +35,7 @@ public sealed class FairStartTests
     [InlineData(17, "Map16", 4, "Golem", null, 20)]
     [InlineData(18, "Map17", 5, "Turret0", null, 21)]
     [InlineData(19, "Map18", 6, "Gate", null, 22)]
+    [InlineData(21, "Map20", 7, "IceGolem", null, 210)]
     public void SprintingStraightAtTheFirstThreat_NothingHurtsTheWizardInHisFirst4Seconds(
         int level, string? map, int unlockedPages, string threat, string? edgeOf, int bubble)
     {

@@ -103,6 +103,7 @@ public sealed class LevelTutorialTests
     [InlineData(17, "TutoDarkBubble", 33)]
     [InlineData(17, "TutoTroughBubble", 37)]
     [InlineData(18, "TutoEarthBubble", 34)]
+    [InlineData(21, "TutoIceGolemBubble", 210)]
     public void WalkingUpToTheLevelsNewPiece_PopsUpItsBubble(int level, string trigger, int id)
     {
         using var run = new LevelRun(level);

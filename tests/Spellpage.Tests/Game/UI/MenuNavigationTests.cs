@@ -47,7 +47,7 @@ public sealed class MenuNavigationTests : IDisposable
     public static TheoryData<string, Device> Screens()
     {
         var data = new TheoryData<string, Device>();
-        foreach (string screen in new[] { "home", "settings", "controls", "options", "upgrades", "customise", "pause", "win", "lose", "consent", "offline" })
+        foreach (string screen in new[] { "home", "settings", "controls", "options", "upgrades", "customise", "pause", "win", "ending", "lose", "consent", "offline" })
         {
             data.Add(screen, Device.Keys);
             data.Add(screen, Device.Gamepad);
@@ -241,6 +241,19 @@ public sealed class MenuNavigationTests : IDisposable
                 _game.Frame();
                 _game.Frame();
                 AssertFocus(Game.menuWin.bNext);
+                Do(device, Move.Submit);
+                Assert.Equal((States.Home, 2), (Game.state, _game.StoredLevel));
+                break;
+            case "ending":
+                // The book is made to end on the first level, the one this game was booted on.
+                Game.menuEnding!.lastLevel = 1;
+                Do(device, Move.Submit);
+                Game.Win();
+                _game.Frame();
+                _game.Frame();
+                Do(device, Move.Submit);
+                _game.Frame();
+                AssertFocus(Game.menuEnding.bPlayOn);
                 Do(device, Move.Submit);
                 Assert.Equal((States.Home, 2), (Game.state, _game.StoredLevel));
                 break;

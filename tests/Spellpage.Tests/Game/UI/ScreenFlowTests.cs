@@ -150,6 +150,7 @@ public sealed class ScreenFlowTests : IDisposable
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
+    [InlineData(21)]
     public void WinScreen_SaysTheLessonOfTheLevelJustWon_EachTimeItShows(int level)
     {
         Restart(level);
