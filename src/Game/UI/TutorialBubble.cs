@@ -114,8 +114,7 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
 
     public override void OnUpdate()
     {
-        // Text wrapped into a box narrowing as it closes spills out of it in ever fewer columns: once the box has
-        // visibly begun to fold, the text goes.
+        // Once the box has visibly begun to fold, the text goes: squeezed along with it, it reads as a smear.
         if (!animator.Enabled && textDisplay.Enabled && Transform.LocalScale.X < ClosingTextWidth)
         {
             textDisplay.Enabled = false;

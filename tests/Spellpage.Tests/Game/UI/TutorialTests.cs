@@ -92,8 +92,7 @@ public sealed class TutorialTests : IDisposable
         _game.Run(0.25f);
         Assert.False(bubble.animator.Enabled);
         Assert.True(Shown(bubble));
-        // The text stays while the box is nearly whole, and goes once it folds: wrapped into ever fewer columns, it
-        // would spill out of the box.
+        // The text stays while the box is nearly whole, and goes once it folds.
         Assert.True(bubble.textDisplay.IsActiveAndEnabled);
         _game.Run(0.75f);
         Assert.True(Shown(bubble));
