@@ -42,15 +42,16 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     public float Advance(char c, float size) => _advances.Advance(c, size);
 
     /// <summary>Adds one character, with the top-left of its line box at <paramref name="position"/>, to <paramref name="batch"/>.</summary>
-    public void AddGlyph(UiBatch batch, char c, Vector2 position, float size, Raylib_cs.Color color)
+    /// <summary>Adds glyph <paramref name="c"/> at <paramref name="size"/> pixels, its width times <paramref name="widthShare"/>.</summary>
+    public void AddGlyph(UiBatch batch, char c, Vector2 position, float size, float widthShare, Raylib_cs.Color color)
     {
         // The quad raylib's own codepoint drawing makes: the glyph's box with its padding, scaled from the base size.
         int index = _advances.IndexOf(c);
         Rectangle rec = _font.Recs[index];
         GlyphInfo glyph = _font.Glyphs[index];
-        float scale = size / _font.BaseSize;
+        var scale = new Vector2(size * widthShare, size) / _font.BaseSize;
         float padding = _font.GlyphPadding;
-        var topLeft = new Vector2(position.X + (glyph.OffsetX - padding) * scale, position.Y + (glyph.OffsetY - padding) * scale);
+        var topLeft = position + new Vector2(glyph.OffsetX - padding, glyph.OffsetY - padding) * scale;
         var extent = new Vector2(rec.Width + 2f * padding, rec.Height + 2f * padding);
         var atlas = new Vector2(_font.Texture.Width, _font.Texture.Height);
         var uvTopLeft = new Vector2(rec.X - padding, rec.Y - padding) / atlas;

@@ -44,6 +44,22 @@ internal static class TextFit
     }
 
     /// <summary>
+    /// Lays <paramref name="text"/> out as the window draws it, at up to <paramref name="textScale"/> times its
+    /// authored size, in its rectangle with the rectangle's own proportions, as tall as it stands on the screen;
+    /// returns how much narrower than that the rectangle stands (the share every x in the layout is drawn at).
+    /// </summary>
+    /// <remarks>
+    /// A rectangle squeezed sideways by a scale (a bubble springing open or folding shut) squeezes its lines with it:
+    /// wrapped anew to the narrow width, they ran down out of the box a word a line.
+    /// </remarks>
+    public static float LayoutOnScreen(TextLayout layout, Text text, float textScale, IGlyphMetrics metrics)
+    {
+        Vector2 scale = text.Rect.ScreenScale;
+        Layout(layout, text, scale.Y, text.Rect.Rect.Size * scale.Y, textScale, metrics);
+        return scale.X / scale.Y;
+    }
+
+    /// <summary>
     /// Lays <paramref name="text"/> out in <paramref name="layout"/> at up to <paramref name="textScale"/> times its
     /// authored size; returns the share of its authored size it was laid out at.
     /// </summary>

@@ -143,11 +143,15 @@ internal sealed class UiPainter
         {
             return;
         }
-        UiRectangle bounds = text.Rect.ScreenBounds;
         Vector2 scale = text.Rect.ScreenScale;
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return;
+        }
+        UiRectangle bounds = text.Rect.ScreenBounds;
         var topLeft = ToWindow(new Vector2(bounds.Min.X, bounds.Max.Y));
         IReadOnlyList<TextRun> runs = text.Runs;
-        TextFit.Layout(_layout, text, scale.Y, bounds.Size, _textScale, _fonts);
+        float squeeze = TextFit.LayoutOnScreen(_layout, text, _textScale, _fonts);
         ReadOnlySpan<LaidGlyph> glyphs = _layout.Glyphs;
         if (text.Outline && text.OutlineColor.a > 0f && text.OutlineWidth > 0f)
         {
@@ -163,7 +167,7 @@ internal sealed class UiPainter
                 {
                     if (glyphs[g].SourceIndex < visible && glyphs[g].Character != ' ')
                     {
-                        _fonts.AddGlyph(_batch!, glyphs[g].Character, offset + glyphs[g].Position, glyphs[g].Size, outlineTint);
+                        _fonts.AddGlyph(_batch!, glyphs[g].Character, offset + Squeezed(glyphs[g].Position, squeeze), glyphs[g].Size, squeeze, outlineTint);
                     }
                 }
             }
@@ -186,9 +190,11 @@ internal sealed class UiPainter
                 c = runColor;
                 c.a *= color.a;
             }
-            _fonts.AddGlyph(_batch!, glyph.Character, topLeft + glyph.Position, glyph.Size, GlSpace.Color(c));
+            _fonts.AddGlyph(_batch!, glyph.Character, topLeft + Squeezed(glyph.Position, squeeze), glyph.Size, squeeze, GlSpace.Color(c));
         }
     }
+
+    private static Vector2 Squeezed(Vector2 position, float squeeze) => new(position.X * squeeze, position.Y);
 
     private Vector2 ToWindow(Vector2 screen) => new(_canvas.X + screen.X, _canvas.Y + _canvas.Height - screen.Y);
 

@@ -49,6 +49,9 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
     /// <summary>When the bubble last opened, as a count of openings, so older bubbles can give way to newer ones.</summary>
     public int openedOrder;
 
+    /// <summary>The typing of the text; a bubble played again, or taken away, stops it so two never write the text at once.</summary>
+    private Tween? _typing;
+
     private bool _read;
     private Action? _readTimeOver;
     private Action? _deactivate;
@@ -82,7 +85,8 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
             textDisplay.Content = text;
         }
         float typing = timePerLetter * RichText.VisibleLength(text);
-        textDisplay.TweenReveal(typing).SetEase(Ease.Linear);
+        _typing?.Kill();
+        _typing = textDisplay.TweenReveal(typing).SetEase(Ease.Linear);
         CallActionAfter(MathF.Max(duration, typing + ReadingTime), _readTimeOver ??= ReadTimeOver);
     }
 
@@ -114,8 +118,7 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
 
     public override void OnUpdate()
     {
-        // Text wrapped into a box narrowing as it closes spills out of it in ever fewer columns: once the box has
-        // visibly begun to fold, the text goes.
+        // Once the box has visibly begun to fold, the text goes: squeezed along with it, it reads as a smear.
         if (!animator.Enabled && textDisplay.Enabled && Transform.LocalScale.X < ClosingTextWidth)
         {
             textDisplay.Enabled = false;
@@ -139,6 +142,8 @@ public class TutorialBubble : QVBehaviour, IPointerClickHandler
     {
         timerTween?.Kill();
         timerTween = null;
+        _typing?.Kill();
+        _typing = null;
         Transform.KillTweens();
         animator.Enabled = false;
         Deactivate();

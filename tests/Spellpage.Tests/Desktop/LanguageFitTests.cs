@@ -1,3 +1,4 @@
+using Quorvel.Lanternkit;
 using Spellpage.Desktop;
 using Spellpage.Engine;
 using Spellpage.Tests.Engine.Settings;
@@ -89,6 +90,54 @@ public sealed class LanguageFitTests : IDisposable
                 game.Tap(row.bPad);
                 Measure();
             }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Each house ad's banner line, in the language, at every text size: it fits its box at the size the window draws
+    /// it, and the box stands clear of the window's bottom edge by more than the text's outline.
+    /// </summary>
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void EveryBannerLine_FitsItsBand_ClearOfTheWindowsEdge_InTheLanguage(string language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        using var game = new BootedGame(store: store);
+        HouseAdOverlay overlay = BootedGame.Kit.GetComponent<HouseAdOverlay>()!;
+        var layout = new TextLayout();
+        var problems = new List<string>();
+        try
+        {
+            foreach (int size in AccessOptions.TextSizes)
+            {
+                AccessOptions.Current.TextSize = size;
+                AccessOptions.Current.Apply(game.World);
+                foreach (HouseAd ad in HouseAdMediation.Creatives)
+                {
+                    overlay.SetBanner(ad);
+                    game.Frame();
+                    Text line = overlay.GameObject.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Text" && t.PlainText.Contains(ad.Title, StringComparison.Ordinal));
+                    UiRectangle box = line.Rect.ScreenBounds;
+                    TextFit.LayoutOnScreen(layout, line, AccessOptions.Current.TextScale, Glyphs.Value);
+                    if (!layout.Fits(line.Rect.Rect.Size * line.Rect.ScreenScale.Y))
+                    {
+                        problems.Add($"{size}%: \"{line.PlainText}\" stands {layout.Height:0} tall in {box.Height:0}");
+                    }
+                    if (box.Min.Y <= line.OutlineWidth * line.Rect.ScreenScale.Y)
+                    {
+                        problems.Add($"{size}%: \"{line.PlainText}\" reaches the window's bottom edge");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            AccessOptions.Current = new();
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellpage.Desktop;
 using Spellpage.Engine;
 using Spellpage.Tests.Engine.Content;
+using Spellpage.Tests.Game.Mechanics;
 using Spellpage.Tests.Game.UI;
 
 namespace Spellpage.Tests.Desktop;
@@ -92,6 +93,82 @@ public sealed class TextSizeTests
         finally
         {
             AccessOptions.Current = new();
+        }
+    }
+
+    public static TheoryData<int, float> BubbleLives()
+    {
+        var cases = new TheoryData<int, float>();
+        foreach (int size in AccessOptions.TextSizes)
+        {
+            cases.Add(size, LevelRun.Step);
+            cases.Add(size, 0.2f);
+        }
+        return cases;
+    }
+
+    /// <summary>
+    /// The boss level's opening bubble, every frame (at a steady and at a struggling frame rate) from its spring open
+    /// through its typing, a pause and its fold: each glyph drawn stands inside the bubble's text box as it stands then.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BubbleLives))]
+    public void TextSize_ABubblesTextStaysInItsBox_OpeningTypingPausedAndClosing(int textSize, float frameTime)
+    {
+        using var game = new LevelRun(20, unlockedPages: 5, playFrames: 0) { FrameTime = frameTime };
+        AccessOptions.Current.TextSize = textSize;
+        AccessOptions.Current.Apply(game.World);
+        try
+        {
+            var layout = new TextLayout();
+            var spills = new List<string>();
+            TutorialBubble bubble = LevelRun.Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == 23)!;
+            Assert.True(bubble.IsShown, "The level opens with its bubble.");
+            for (int frame = 0; frame * frameTime < 30f && bubble.GameObject.ActiveInHierarchy; frame++)
+            {
+                if (frame == (int)(0.2f / frameTime))
+                {
+                    LevelRun.Game.Pause();
+                }
+                if (frame == (int)(1.2f / frameTime))
+                {
+                    LevelRun.Game.Resume();
+                }
+                game.Frame();
+                Text text = bubble.textDisplay;
+                if (text.IsActiveAndEnabled && text.VisibleCharacterCount > 0 && text.DrawColor.a > 0f)
+                {
+                    Spill(text, layout, AccessOptions.Current.TextScale, frame, spills);
+                }
+            }
+
+            Assert.False(bubble.GameObject.ActiveInHierarchy, "The bubble went.");
+            Assert.True(spills.Count == 0, string.Join("\n", spills.Take(5)));
+        }
+        finally
+        {
+            AccessOptions.Current = new();
+        }
+    }
+
+    /// <summary>Adds where a visible glyph of <paramref name="text"/>, laid out and drawn as the window does, stands outside its box.</summary>
+    private static void Spill(Text text, TextLayout layout, float textScale, int frame, List<string> spills)
+    {
+        UiRectangle bounds = text.Rect.ScreenBounds;
+        float squeeze = TextFit.LayoutOnScreen(layout, text, textScale, Font);
+        foreach (LaidGlyph glyph in layout.Glyphs)
+        {
+            if (glyph.SourceIndex >= text.VisibleCharacterCount || glyph.Character == ' ')
+            {
+                continue;
+            }
+            float right = (glyph.Position.X + glyph.Advance) * squeeze;
+            float bottom = glyph.Position.Y + glyph.Size;
+            if (glyph.Position.X < -0.5f || right > bounds.Width + 0.5f || bottom > bounds.Height + 0.5f)
+            {
+                spills.Add($"frame {frame}: '{glyph.Character}' of \"{text.PlainText}\" ends at ({right:0}, {bottom:0}) in a box {bounds.Size}");
+                return;
+            }
         }
     }
 

@@ -60,8 +60,9 @@ public class HouseAdOverlay : Component, IHouseAdView
 
         _bannerImage = KitUi.Panel(root, "Banner", new(0f, 0f), new(1f, 0f), Vector2.Zero, new(0f, 170f), Color.White);
         _banner = _bannerImage.GameObject;
-        // Below the ad mark, so a line that takes two rows (another language, a larger text size) stays clear of it.
-        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 0f), new(-20f, -46f), 48f, "");
+        // Below the ad mark, so a line that takes two rows (another language, a larger text size) stays clear of it,
+        // and above the window's bottom edge, where a second row's outline and descenders were cut off.
+        _bannerText = KitUi.Label(_banner.Transform, "Text", KitUi.Stretch0, KitUi.Stretch1, new(20f, 14f), new(-20f, -46f), 40f, "");
         // Marked as an ad: play-testers took a creative's line along the bottom for the level's goal.
         // Left-aligned in room for the longer words other languages have for it.
         KitUi.Label(_banner.Transform, "AdMark", new(0f, 1f), new(0f, 1f), new(12f, -46f), new(212f, -6f), 34f, "ad.mark").Alignment = TextAlignment.Left;

@@ -92,8 +92,7 @@ public sealed class TutorialTests : IDisposable
         _game.Run(0.25f);
         Assert.False(bubble.animator.Enabled);
         Assert.True(Shown(bubble));
-        // The text stays while the box is nearly whole, and goes once it folds: wrapped into ever fewer columns, it
-        // would spill out of the box.
+        // The text stays while the box is nearly whole, and goes once it folds.
         Assert.True(bubble.textDisplay.IsActiveAndEnabled);
         _game.Run(0.75f);
         Assert.True(Shown(bubble));
@@ -379,6 +378,39 @@ public sealed class TutorialTests : IDisposable
         Assert.True(Shown(bubbles[0]));
         Assert.False(Shown(bubbles[1]));
         Assert.Contains("NO BUBBLE FOUND , REQUESTED ID : 42", _logged);
+    }
+
+    /// <summary>
+    /// The level's start bubble, played once behind the home screen as the HUD is built and again when Play shows it,
+    /// types from its first letter at its own pace, and a pause taken while it types holds it where it was.
+    /// </summary>
+    [Fact]
+    public void TheStartBubble_TypesFromItsFirstLetterOnPlay_AndGoesOnWhereItWasAfterAPause()
+    {
+        TutorialBubble bubble = Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == 1)!;
+        _game.Run(1f);
+
+        _game.Tap(BootedGame.Home.bPlay);
+        Assert.True(bubble.IsShown);
+        Assert.InRange(bubble.textDisplay.VisibleCharacterCount, 0, 2);
+        _game.Run(0.3f);
+        int typed = bubble.textDisplay.VisibleCharacterCount;
+        Assert.InRange(typed, 13, 17);
+
+        InputSystem input = _game.World.GetSystem<InputSystem>();
+        input.SetKey(Spellpage.Engine.Key.Escape, true);
+        _game.Frame();
+        input.SetKey(Spellpage.Engine.Key.Escape, false);
+        _game.Run(1f);
+        Assert.True(Game.IsPausedByPlayer);
+        input.SetKey(Spellpage.Engine.Key.Escape, true);
+        _game.Frame();
+        input.SetKey(Spellpage.Engine.Key.Escape, false);
+        _game.Frame();
+        Assert.False(Game.IsPausedByPlayer);
+        Assert.InRange(bubble.textDisplay.VisibleCharacterCount, typed, typed + 3);
+        _game.Run(0.2f);
+        Assert.InRange(bubble.textDisplay.VisibleCharacterCount, typed + 8, typed + 14);
     }
 
     [Fact]
