@@ -374,4 +374,27 @@ public sealed class MenuNavigationTests : IDisposable
             Controls.Bindings.RestoreDefaults();
         }
     }
+
+    /// <summary>
+    /// Escape tapped right after the key that started play, in the frame that key's release is seen, pauses: the
+    /// interface used that key, not Escape.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void MenuNavigation_EscapeTappedAsPlayStarts_PausesTheLevel(Key start)
+    {
+        _game.Run(1f);
+        Assert.Same(Home.bPlay, Focus);
+        Input.SetKey(start, true);
+        _game.Frame();
+        Input.SetKey(start, false);
+        Input.SetKey(Key.Escape, true);
+        Input.SetKey(Key.Escape, false);
+        _game.Frame();
+        _game.Frame();
+
+        Assert.Equal(States.Playing, Game.state);
+        Assert.True(Game.IsPausedByPlayer);
+    }
 }
