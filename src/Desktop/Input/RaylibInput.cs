@@ -11,7 +11,9 @@ using Key = Spellpage.Engine.Key;
 /// frame. The mouse is pointer 0 with its left button as the finger; where the backend reports two or more touch
 /// points, they are the fingers instead (ids from 1), so a touch screen can hold the stick and turn the camera at
 /// once. Positions become canvas pixels from the bottom-left, as the engine's pointers are. A key tapped or a
-/// click made within one frame is handed on as a press and a release, so the engine still sees it.
+/// click made within one frame is handed on as a press and a release, so the engine still sees it; several keys
+/// tapped within one slow frame are handed on one a frame, in the order they were tapped, so Enter then Escape
+/// starts the level and then pauses it rather than both landing before the level starts.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -37,8 +39,12 @@ internal sealed class RaylibInput
         (Raylib_cs.GamepadButton.RightThumb, Engine.GamepadButton.RightStick),
     ];
 
+    private const int TapQueueSize = 32;
+
     private readonly IInputBackend _backend;
     private readonly List<int> _touchIds = [];
+    private readonly int[] _taps = new int[TapQueueSize];
+    private int _tapCount;
     private bool _hadFocus = true;
 
     public RaylibInput(IInputBackend backend) => _backend = backend;
@@ -93,11 +99,23 @@ internal sealed class RaylibInput
         {
             FullScreenPressed |= pressed == KeyboardKey.F11;
             int index = IndexOfKey(pressed);
-            if (index >= 0 && !_backend.IsKeyDown(pressed))
+            if (index >= 0 && !_backend.IsKeyDown(pressed) && _tapCount < TapQueueSize)
             {
-                input.SetKey(Keys[index].Engine, true);
-                input.SetKey(Keys[index].Engine, false);
+                _taps[_tapCount++] = index;
             }
+        }
+        if (_tapCount == 0)
+        {
+            return;
+        }
+        int tap = _taps[0];
+        _tapCount--;
+        Array.Copy(_taps, 1, _taps, 0, _tapCount);
+        // A key held again since its tap is handed on by its state above; a tap on top would let go of it.
+        if (!_backend.IsKeyDown(Keys[tap].Raylib))
+        {
+            input.SetKey(Keys[tap].Engine, true);
+            input.SetKey(Keys[tap].Engine, false);
         }
     }
 
