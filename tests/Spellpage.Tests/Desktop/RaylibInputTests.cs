@@ -96,9 +96,12 @@ public sealed class RaylibInputTests
         }
     }
 
-    /// <summary>Keys tapped one after the other within one slow frame reach the engine a frame apart, in their order.</summary>
+    /// <summary>
+    /// Keys pressed one after the other within one slow frame reach the engine a frame apart, in their order, whether
+    /// let go again or still held.
+    /// </summary>
     [Fact]
-    public void KeysTappedWithinOneFrame_ReachTheEngineOneAFrame_InTheirOrder()
+    public void KeysPressedWithinOneFrame_ReachTheEngineOneAFrame_InTheirOrder()
     {
         var world = new World();
         InputSystem input = world.GetSystem<InputSystem>();
@@ -114,12 +117,11 @@ public sealed class RaylibInputTests
         {
             adapter.Feed(input, canvas, focused: true);
             world.Step(0.2f);
-            seen.Add((input.GetKeyDown(Key.Enter) ? "Enter" : "") + (input.GetKeyDown(Key.Escape) ? "Escape" : "")
-                + (input.GetKeyDown(Key.N) ? "N" : "") + (input.GetKey(Key.N) ? " N held" : ""));
+            seen.Add((input.GetKeyDown(Key.Enter) ? "Enter " : "") + (input.GetKeyDown(Key.Escape) ? "Escape " : "")
+                + (input.GetKeyDown(Key.N) ? "N " : "") + (input.GetKey(Key.N) ? "N held" : ""));
         }
 
-        // N, still held, is handed on as held at once, and never let go by its tap.
-        Assert.Equal(["EnterN N held", "Escape N held", " N held", " N held"], seen);
+        Assert.Equal(["Enter ", "Escape ", "N N held", "N held"], seen);
     }
 
     [Fact]
