@@ -11,7 +11,9 @@ using Key = Spellpage.Engine.Key;
 /// frame. The mouse is pointer 0 with its left button as the finger; where the backend reports two or more touch
 /// points, they are the fingers instead (ids from 1), so a touch screen can hold the stick and turn the camera at
 /// once. Positions become canvas pixels from the bottom-left, as the engine's pointers are. A key tapped or a
-/// click made within one frame is handed on as a press and a release, so the engine still sees it.
+/// click made within one frame is handed on as a press and a release, so the engine still sees it; several keys
+/// pressed within one slow frame are handed on one a frame, in the order they went down, so Enter then Escape
+/// starts the level and then pauses it rather than both landing before the level starts.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -37,8 +39,13 @@ internal sealed class RaylibInput
         (Raylib_cs.GamepadButton.RightThumb, Engine.GamepadButton.RightStick),
     ];
 
+    private const int PressQueueSize = 32;
+
     private readonly IInputBackend _backend;
     private readonly List<int> _touchIds = [];
+    // Keys pressed since the last frame, in order, each waiting for its own frame.
+    private readonly int[] _presses = new int[PressQueueSize];
+    private int _pressCount;
     private bool _hadFocus = true;
 
     public RaylibInput(IInputBackend backend) => _backend = backend;
@@ -83,22 +90,47 @@ internal sealed class RaylibInput
 
     private void FeedKeys(InputSystem input)
     {
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            input.SetKey(Keys[i].Engine, _backend.IsKeyDown(Keys[i].Raylib));
-        }
         FullScreenPressed = false;
         KeyboardKey pressed;
         while ((pressed = _backend.NextPressedKey()) != KeyboardKey.Null)
         {
             FullScreenPressed |= pressed == KeyboardKey.F11;
             int index = IndexOfKey(pressed);
-            if (index >= 0 && !_backend.IsKeyDown(pressed))
+            if (index >= 0 && _pressCount < PressQueueSize)
             {
-                input.SetKey(Keys[index].Engine, true);
-                input.SetKey(Keys[index].Engine, false);
+                _presses[_pressCount++] = index;
             }
         }
+        int handed = -1;
+        if (_pressCount > 0)
+        {
+            handed = _presses[0];
+            _pressCount--;
+            Array.Copy(_presses, 1, _presses, 0, _pressCount);
+        }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            // A key pressed behind others still waiting for their frame waits too, held or not.
+            input.SetKey(Keys[i].Engine, _backend.IsKeyDown(Keys[i].Raylib) && !IsWaiting(i));
+        }
+        // A key still held is handed on by its state; one already let go is a tap, down and up within the frame.
+        if (handed >= 0 && !_backend.IsKeyDown(Keys[handed].Raylib))
+        {
+            input.SetKey(Keys[handed].Engine, true);
+            input.SetKey(Keys[handed].Engine, false);
+        }
+    }
+
+    private bool IsWaiting(int key)
+    {
+        for (int i = 0; i < _pressCount; i++)
+        {
+            if (_presses[i] == key)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void FeedGamepad(InputSystem input)

@@ -48,8 +48,18 @@ public sealed class UiNavigation : EngineSystem
     /// <summary>While set, no key or button navigates (a panel listening for any key sets it).</summary>
     public bool Suspended { get; set; }
 
-    /// <summary>A key or button acted on the interface this frame; the game should not act on it too.</summary>
-    public bool HandledInput { get; private set; }
+    /// <summary>What the interface acted on this frame, so the game leaves those keys and buttons alone.</summary>
+    [Flags]
+    private enum Used
+    {
+        None = 0,
+        Submit = 1,
+        Cancel = 2,
+        Direction = 4,
+        Tab = 8,
+    }
+
+    private Used _used;
 
     public override void OnAttach()
     {
@@ -59,7 +69,7 @@ public sealed class UiNavigation : EngineSystem
 
     public override void OnInput()
     {
-        HandledInput = false;
+        _used = Used.None;
         FollowPointer();
         if (Focus != null && !IsReachable(Focus))
         {
@@ -92,6 +102,28 @@ public sealed class UiNavigation : EngineSystem
             Tab(focus);
         }
     }
+
+    /// <summary>
+    /// <paramref name="key"/> acted on the interface this frame; the game should not act on it too. Only that key: a
+    /// pause key tapped in the frame in which Enter's release started the level still pauses it.
+    /// </summary>
+    public bool UsedKey(Key key) => key switch
+    {
+        Key.Enter or Key.Space => (_used & Used.Submit) != 0,
+        Key.Escape => (_used & Used.Cancel) != 0,
+        Key.Up or Key.Down or Key.Left or Key.Right => (_used & Used.Direction) != 0,
+        Key.Tab => (_used & Used.Tab) != 0,
+        _ => false,
+    };
+
+    /// <summary><paramref name="button"/> acted on the interface this frame, as <see cref="UsedKey"/>.</summary>
+    public bool UsedButton(GamepadButton button) => button switch
+    {
+        GamepadButton.South => (_used & Used.Submit) != 0,
+        GamepadButton.East => (_used & Used.Cancel) != 0,
+        GamepadButton.DPadUp or GamepadButton.DPadDown or GamepadButton.DPadLeft or GamepadButton.DPadRight => (_used & Used.Direction) != 0,
+        _ => false,
+    };
 
     /// <summary>Gives the focus to <paramref name="target"/> if it is reachable.</summary>
     public void SetFocus(Selectable target)
@@ -197,14 +229,14 @@ public sealed class UiNavigation : EngineSystem
         if (SubmitIs(pressed: true))
         {
             _pressed = focus;
-            HandledInput = true;
+            _used |= Used.Submit;
         }
         // On the key's release, as a click is on the finger's: the Space that starts a level is not also a jump.
         else if (_pressed != null && SubmitIs(pressed: false))
         {
             Selectable target = _pressed;
             _pressed = null;
-            HandledInput = true;
+            _used |= Used.Submit;
             if (target == focus)
             {
                 target.OnSubmit();
@@ -227,7 +259,7 @@ public sealed class UiNavigation : EngineSystem
         {
             if (_reachable[i] is Button { Cancels: true } cancel)
             {
-                HandledInput = true;
+                _used |= Used.Cancel;
                 cancel.OnSubmit();
                 return;
             }
@@ -257,7 +289,7 @@ public sealed class UiNavigation : EngineSystem
             _heldY = y;
             _repeatIn = RepeatDelay;
         }
-        HandledInput = true;
+        _used |= Used.Direction;
         if (!focus.TryAdjust(x, y))
         {
             CollectReachable();
@@ -327,7 +359,7 @@ public sealed class UiNavigation : EngineSystem
         {
             return;
         }
-        HandledInput = true;
+        _used |= Used.Tab;
         CollectReachable();
         bool back = _input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift);
         Selectable? next = null;

@@ -40,16 +40,28 @@ public static class Controls
 
     private static bool Check(ControlAction action, Edge edge)
     {
-        if (Suspended || HeldByInterface(action == ControlAction.Pause))
+        if (Suspended)
+        {
+            return false;
+        }
+        UiNavigation? navigation = World.Current.FindSystem<UiNavigation>();
+        bool pause = action == ControlAction.Pause;
+        if (!pause && navigation?.Focus != null)
         {
             return false;
         }
         ControlBinding b = Bindings[action];
         InputSystem input = World.Current.GetSystem<InputSystem>();
-        return KeyIs(input, b.Key, edge)
-            || (b.FixedKey != Engine.Key.None && KeyIs(input, b.FixedKey, edge))
-            || (b.Button is { } button && ButtonIs(input, button, edge));
+        return (KeyIs(input, b.Key, edge) && !UsedByInterface(navigation, b.Key))
+            || (b.FixedKey != Engine.Key.None && KeyIs(input, b.FixedKey, edge) && !UsedByInterface(navigation, b.FixedKey))
+            || (b.Button is { } button && ButtonIs(input, button, edge) && navigation?.UsedButton(button) != true);
     }
+
+    /// <summary>
+    /// Pause stays free on screens with controls (a pause key the player bound elsewhere still resumes from the pause
+    /// panel) unless the interface used that very key, as Escape closing a panel.
+    /// </summary>
+    private static bool UsedByInterface(UiNavigation? navigation, Engine.Key key) => navigation?.UsedKey(key) == true;
 
     private static bool KeyIs(InputSystem input, Engine.Key key, Edge edge) => edge switch
     {
@@ -65,20 +77,17 @@ public static class Controls
         _ => input.GetGamepadButtonUp(button),
     };
 
-    /// <summary>
-    /// The interface has the keys this frame. Pause stays free on screens with controls (a pause key the player bound
-    /// elsewhere still resumes from the pause panel) unless the interface used the key, as Escape closing a panel.
-    /// </summary>
-    private static bool HeldByInterface(bool pause)
+    /// <summary>The interface has the keys this frame: a screen or panel with a reachable control is up.</summary>
+    private static bool HeldByInterface()
     {
         UiNavigation? navigation = World.Current.FindSystem<UiNavigation>();
-        return navigation != null && (pause ? navigation.HandledInput : navigation.Focus != null);
+        return navigation?.Focus != null;
     }
 
     private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
     {
         InputSystem input = World.Current.GetSystem<InputSystem>();
         var stick = new Vector2(input.GetGamepadAxis(x), input.GetGamepadAxis(y));
-        return Suspended || HeldByInterface(pause: false) || stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
+        return Suspended || HeldByInterface() || stick.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : stick;
     }
 }

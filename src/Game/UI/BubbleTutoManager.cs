@@ -7,6 +7,8 @@ namespace Spellpage;
 /// Knows every tutorial bubble below its object, shown or not, and plays one by number. While bubbles are on screen
 /// it keeps each clear of the others and of every enemy's health bar (<see cref="BubbleLayout"/>). When the player
 /// keeps bubbles up, Enter or the gamepad's north button (each while no action is bound to it) closes the oldest one shown.
+/// While the player has paused, the bubbles are hidden: the pause panel's title and buttons sit where they open, and
+/// their timers stand still with the world, so each comes back as it was on resuming.
 /// </summary>
 public class BubbleTutoManager : QVBehaviour
 {
@@ -18,10 +20,12 @@ public class BubbleTutoManager : QVBehaviour
     private readonly List<BubbleTutoStep> _steps = [];
     private readonly List<TutorialBubble> _shown = [];
     private readonly BubbleLayout _layout = new();
+    private CanvasGroup _group = null!;
 
     public override void OnCreate()
     {
         base.OnCreate();
+        _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         Gather();
     }
 
@@ -109,6 +113,9 @@ public class BubbleTutoManager : QVBehaviour
 
     public override void OnLateUpdate()
     {
+        bool paused = game != null && game.IsPausedByPlayer;
+        _group.Alpha = paused ? 0f : 1f;
+        _group.BlocksRaycasts = !paused;
         _shown.Clear();
         for (int i = 0; i < allBubbles.Count; i++)
         {

@@ -96,6 +96,34 @@ public sealed class RaylibInputTests
         }
     }
 
+    /// <summary>
+    /// Keys pressed one after the other within one slow frame reach the engine a frame apart, in their order, whether
+    /// let go again or still held.
+    /// </summary>
+    [Fact]
+    public void KeysPressedWithinOneFrame_ReachTheEngineOneAFrame_InTheirOrder()
+    {
+        var world = new World();
+        InputSystem input = world.GetSystem<InputSystem>();
+        var backend = new FakeBackend();
+        var adapter = new RaylibInput(backend);
+        var canvas = new Letterbox(1248, 2688);
+        var seen = new List<string>();
+        backend.Pressed.Enqueue(KeyboardKey.Enter);
+        backend.Pressed.Enqueue(KeyboardKey.Escape);
+        backend.Pressed.Enqueue(KeyboardKey.N);
+        backend.Down.Add(KeyboardKey.N);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            adapter.Feed(input, canvas, focused: true);
+            world.Step(0.2f);
+            seen.Add((input.GetKeyDown(Key.Enter) ? "Enter " : "") + (input.GetKeyDown(Key.Escape) ? "Escape " : "")
+                + (input.GetKeyDown(Key.N) ? "N " : "") + (input.GetKey(Key.N) ? "N held" : ""));
+        }
+
+        Assert.Equal(["Enter ", "Escape ", "N N held", "N held"], seen);
+    }
+
     [Fact]
     public void TheGamepad_IsHandedOnWithItsSticksUpwardsPositive_AndLosingFocusLetsGoOfEverything()
     {

@@ -387,4 +387,74 @@ public sealed class MenuNavigationTests : IDisposable
             Controls.Bindings.RestoreDefaults();
         }
     }
+
+    /// <summary>
+    /// Escape tapped right after the key that started play, in the frame that key's release is seen, pauses: the
+    /// interface used that key, not Escape.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void MenuNavigation_EscapeTappedAsPlayStarts_PausesTheLevel(Key start)
+    {
+        _game.Run(1f);
+        Assert.Same(Home.bPlay, Focus);
+        Input.SetKey(start, true);
+        _game.Frame();
+        Input.SetKey(start, false);
+        Input.SetKey(Key.Escape, true);
+        Input.SetKey(Key.Escape, false);
+        _game.Frame();
+        _game.Frame();
+
+        Assert.Equal(States.Playing, Game.state);
+        Assert.True(Game.IsPausedByPlayer);
+    }
+
+    /// <summary>
+    /// A pointer that was elsewhere and comes straight onto the lose screen's Retry or the upgrade panel's close
+    /// button, pressing in the same frame (held a frame, or let go again within it), clicks it: no hover is needed first.
+    /// </summary>
+    [Theory]
+    [InlineData("lose", false)]
+    [InlineData("lose", true)]
+    [InlineData("upgrades", false)]
+    [InlineData("upgrades", true)]
+    public void MenuPointer_AJumpStraightOntoAButtonWithAPress_ClicksIt(string screen, bool withinOneFrame)
+    {
+        _game.Frame();
+        Button target;
+        if (screen == "lose")
+        {
+            Do(Device.Keys, Move.Submit);
+            Game.Lose();
+            target = Game.menuLose.bRetry;
+        }
+        else
+        {
+            Do(Device.Keys, Move.Right, Move.Submit, Move.Up, Move.Up);
+            target = Home.menuSpellsUpgrades.bClose;
+        }
+        Input.SetPointer(InputSystem.MousePointerId, new System.Numerics.Vector2(5f, 5f), false);
+        _game.Run(1f);
+        System.Numerics.Vector2 centre = target.GetComponent<UiRect>()!.ScreenBounds.Center;
+
+        Input.SetPointer(InputSystem.MousePointerId, centre, true);
+        if (withinOneFrame)
+        {
+            Input.SetPointer(InputSystem.MousePointerId, centre, false);
+        }
+        _game.Frame();
+        Input.SetPointer(InputSystem.MousePointerId, centre, false);
+        _game.Frame();
+
+        if (screen == "lose")
+        {
+            Assert.Equal(States.Home, Game.state);
+        }
+        else
+        {
+            Assert.False(Home.menuSpellsUpgrades.GameObject.ActiveSelf);
+        }
+    }
 }

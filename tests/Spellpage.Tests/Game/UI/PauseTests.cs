@@ -66,6 +66,27 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void WhilePaused_TheTutorialBubbleIsNeitherDrawnNorHit_AndComesBackOnResuming()
+    {
+        _game.Run(3f);
+        TutorialBubble bubble = Game.bubbleTutoManager!.allBubbles.Find(b => b.IsShown)!;
+        Graphic face = bubble.GetComponent<Graphic>()!;
+        Vector2 centre = face.Rect.ScreenBounds.Center;
+        UiSystem ui = _game.World.GetSystem<UiSystem>();
+        Assert.True(face.DrawColor.a > 0f);
+
+        PressEscape();
+
+        Assert.Equal(0f, face.DrawColor.a);
+        Assert.True(bubble.IsShown, "Hidden, not closed: it is there again after the pause.");
+        Assert.False(ui.Raycast(centre)?.Transform.IsChildOf(bubble.Transform) ?? false);
+
+        PressEscape();
+
+        Assert.True(face.DrawColor.a > 0f);
+    }
+
     private void PressEscape()
     {
         Input.SetKey(Key.Escape, true);
