@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Spellpage.Engine;
 
 namespace Spellpage.Desktop;
@@ -7,8 +8,14 @@ namespace Spellpage.Desktop;
 /// use, and every character of every text table in the content folder, so each language draws whole. A table
 /// that does not read adds nothing here: the interface reports it when it looks a text up.
 /// </summary>
+/// <remarks>
+/// The font is built on the main thread while the game boots on another, so the tables are read here straight from
+/// their files: the resource cache and the text tables belong to the boot until it is joined.
+/// </remarks>
 internal static class FontCharacters
 {
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>The code points, ascending, each once; characters outside the basic plane are left out (the tables hold none).</summary>
     public static int[] Of()
     {
@@ -25,18 +32,43 @@ internal static class FontCharacters
         {
             foreach (string file in Directory.EnumerateFiles(folder, "*.json"))
             {
-                foreach (string text in Strings.TextsOf(Path.GetFileNameWithoutExtension(file))?.Values ?? [])
+                AddTexts(file, set);
+            }
+        }
+        return [.. set];
+    }
+
+    private static void AddTexts(string file, SortedSet<int> set)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(file), Lenient);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return;
+            }
+            foreach (JsonProperty entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.String)
                 {
-                    foreach (char c in text)
+                    continue;
+                }
+                foreach (char c in entry.Value.GetString()!)
+                {
+                    if (!char.IsSurrogate(c) && !char.IsControl(c))
                     {
-                        if (!char.IsSurrogate(c) && !char.IsControl(c))
-                        {
-                            set.Add(c);
-                        }
+                        set.Add(c);
                     }
                 }
             }
         }
-        return [.. set];
     }
 }
