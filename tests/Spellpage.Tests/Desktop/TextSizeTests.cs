@@ -39,7 +39,7 @@ public sealed class TextSizeTests
     }
 
     public static TheoryData<string> Screens() =>
-        ["home", "hud", "bubble", "pause", "win", "lose", "settings", "options", "controls", "upgrades", "customise", "consent"];
+        ["home", "hud", "bubble", "pause", "win", "ending", "lose", "settings", "options", "controls", "upgrades", "customise", "consent"];
 
     [Theory]
     [MemberData(nameof(Screens))]
