@@ -86,7 +86,7 @@ public class BootedFrameBenchmarks
                 return () => game.state == States.Win;
             case Screens.Lose:
                 game.state = States.Playing;
-                game.Lose();
+                game.Lose(LoseCause.Fell);
                 return () => game.state == States.Lose;
             case Screens.Customize:
                 game.menuHome.bCustomize.OnClick.Invoke();

@@ -24,7 +24,7 @@ public sealed class LevelPlaythroughTests
     }
 
     [Fact]
-    public void Level1_FallingIntoTheGap_LosesTheLevel()
+    public void Level1_FallingIntoTheGap_LosesTheLevel_AndTheLoseScreenSaysHeFell()
     {
         using var run = new LevelRun(1);
 
@@ -35,6 +35,7 @@ public sealed class LevelPlaythroughTests
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
         Assert.Contains("Lose", run.Sounds);
+        Assert.Equal("You fell.", LevelRun.LoseLine);
     }
 
     /// <summary>

@@ -44,6 +44,23 @@ public sealed class LevelTriggerTests
         Assert.Equal(States.Lose, Game.state);
     }
 
+    /// <summary>The shipped hazards name what they do to the wizard on the lose screen, a trap's default unless authored.</summary>
+    [Theory]
+    [InlineData("Prefabs/Enemies/DragonCube", "Burnt.")]
+    [InlineData("Prefabs/Enemies/Gears", "Caught in a trap.")]
+    public void AShippedHazardsTouch_LosesTheLevel_AndTheLoseScreenSaysWhat(string prefab, string line)
+    {
+        GameObject hazard = _scene.World.Instantiate(Resources.Load<GameObject>(prefab)!);
+        hazard.Transform.Position = At(0f);
+        DeadlyTouch touch = hazard.GetComponentInChildren<DeadlyTouch>(true)!;
+        Play();
+
+        touch.OnTriggerEnter(QVBehaviour.player.character.GetComponent<Collider>()!);
+
+        Assert.Equal(States.Lose, Game.state);
+        Assert.Equal(line, Game.menuLose.Transform.Find("Cause")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
     [Theory]
     [InlineData("Untagged")]
     [InlineData("Destroyer")]

@@ -246,7 +246,7 @@ public sealed class MenuNavigationTests : IDisposable
                 break;
             case "lose":
                 Do(device, Move.Submit);
-                Game.Lose();
+                Game.Lose(LoseCause.Fell);
                 _game.Frame();
                 _game.Frame();
                 AssertFocus(Game.menuLose.bRetry);

@@ -125,7 +125,7 @@ public sealed class ScreenFlowTests : IDisposable
 
         _game.Tap(BootedGame.Home.bPlay);
         Map played = Game.map!;
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         _game.Frame();
@@ -199,7 +199,7 @@ public sealed class ScreenFlowTests : IDisposable
         _game.Tap(menu.bClose);
 
         _game.Tap(BootedGame.Home.bPlay);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         Assert.Equal(States.Home, Game.state);
@@ -223,7 +223,7 @@ public sealed class ScreenFlowTests : IDisposable
     public void AfterRetry_PlayHasTheFocus_AndItsKeyStartsTheLevelOnRelease_WithoutAJump(Key key)
     {
         _game.Tap(BootedGame.Home.bPlay);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         _game.Frame();
@@ -254,7 +254,7 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Same(home.bSpellUpgrades, Focus);
         _game.Tap(home.bPlay);
         Press(Key.Space, true);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         Press(Key.Space, false);
