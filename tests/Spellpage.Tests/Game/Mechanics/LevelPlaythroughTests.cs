@@ -84,6 +84,26 @@ public sealed class LevelPlaythroughTests
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
+    /// <summary>A jump aimed beside the gate lands on the exit island; walking on past the gate's side, he is stopped at its back, not walked off it.</summary>
+    [Theory]
+    [InlineData(-4f)]
+    [InlineData(4f)]
+    public void Level2_WalkingOnPastTheGatesSide_TheBackOfTheExitIslandKeepsTheWizardOnIt(float side)
+    {
+        using var run = new LevelRun(2);
+        run.Face(new Vector3(0f, 0f, -20f));
+        run.RunUntil(() => Feet.Z < -15f, 200, "the bridge is crossed");
+        Vector3 beside = At("Exit") + new Vector3(0f, 0f, side);
+        run.Face(beside);
+        run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 11.5f, "the gap to the exit island");
+
+        run.Hold(Key.Up);
+        run.Frames(200);
+
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+        Assert.True(Feet.Y > -0.5f, $"The wizard fell off the exit island, at {Feet}.");
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(1f)]

@@ -4,6 +4,7 @@ using Spellpage.Engine;
 namespace Spellpage.Tests.Game.Mechanics;
 
 using Game = Spellpage.Game;
+using Key = Spellpage.Engine.Key;
 
 public sealed class LevelTriggerTests
 {
@@ -144,5 +145,58 @@ public sealed class LevelTriggerTests
             }
         }
         Assert.True(exits >= maps - 2, "Only the boss levels end without an exit.");
+    }
+    /// <summary>
+    /// A wizard walking at an exit's portal from in front of it, straight at its middle or at the outer side of a
+    /// pillar, wins before he reaches the portal: the gate is not solid, so one that did not win would walk through
+    /// the frame and on past the gate. Foes and the level's ice are put out of the way; levels 9 and 16 keep their
+    /// exits behind a door and a gate of their own, which their playthroughs open.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    public void WalkingIntoAnExitsPortalOrFrame_FromItsFront_WinsAtOnce(int level)
+    {
+        const float outsidePillar = 2.4f;
+        foreach (float side in new[] { 0f, -outsidePillar, outsidePillar })
+        {
+            using var run = new LevelRun(level, unlockedPages: 7, map: "Map" + (level - 1));
+            Map map = LevelRun.Level;
+            foreach (Component foe in map.GameObject.GetComponentsInChildren<Enemy>(true).Cast<Component>()
+                .Concat(map.GameObject.GetComponentsInChildren<Bat>(true)).Concat(map.GameObject.GetComponentsInChildren<BatMinion>(true))
+                .Concat(map.GameObject.GetComponentsInChildren<TurretCube>(true)).Concat(map.GameObject.GetComponentsInChildren<IceCube>(true)))
+            {
+                foe.GameObject.SetActive(false);
+            }
+            Transform exit = map.GameObject.GetComponentInChildren<WinTrigger>()!.Transform;
+            Transform wizard = LevelRun.Player.character.Transform;
+            wizard.Position = exit.Position - exit.Forward * 2.6f + exit.Right * side + new Vector3(0f, 0.05f, 0f);
+            run.Frames(10);
+            run.Face(exit.Position + exit.Right * side + exit.Forward * 2f);
+
+            run.Hold(Key.Up);
+            for (int i = 0; i < 100 && LevelRun.Game.state == States.Playing; i++)
+            {
+                run.Frame();
+            }
+
+            float depth = Vector3.Dot(LevelRun.Feet - exit.Position, exit.Forward);
+            Assert.True(run.Won, $"Level {level}, {side} to the side: not won, the wizard is at {LevelRun.Feet}, {depth} along the exit.");
+            Assert.True(depth < -0.5f, $"Level {level}, {side} to the side: won only {depth} along the exit, past the frame's front.");
+        }
     }
 }
