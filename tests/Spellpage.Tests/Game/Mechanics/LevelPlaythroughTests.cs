@@ -84,6 +84,42 @@ public sealed class LevelPlaythroughTests
         run.RunUntil(() => run.Won, 200, "the exit is reached");
     }
 
+    /// <summary>
+    /// On level 2's start a player only turning the view drags from anywhere, the stick's surroundings included: a
+    /// drag that starts in a corner of the stick's square, outside its ring, turns the view and leaves the wizard
+    /// where he stands; one that starts on the ring walks him.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f, 0.9f, false)]
+    [InlineData(0.9f, 0.9f, false)]
+    [InlineData(0.9f, -0.9f, false)]
+    [InlineData(0.5f, 0.5f, true)]
+    public void Level2_ADragStartingBesideTheSticksRing_TurnsTheViewWithoutWalking(float x, float y, bool onRing)
+    {
+        using var run = new LevelRun(2);
+        InputSystem input = run.World.GetSystem<InputSystem>();
+        UiRectangle stick = LevelRun.Game.menuGame.joystick.GetComponent<UiRect>()!.ScreenBounds;
+        Vector2 at = stick.Center + new Vector2(x * stick.Width, y * stick.Height) * 0.5f;
+        Vector3 start = Feet;
+        float yaw = LevelRun.Player.character.playerCameraController.TargetAngle.X;
+
+        input.SetPointer(InputSystem.MousePointerId, at, true);
+        run.Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            at += new Vector2(15f, 0f);
+            input.SetPointer(InputSystem.MousePointerId, at, true);
+            run.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, at, false);
+        run.Frames(10);
+
+        float moved = Vector3.Distance(Feet, start);
+        float turned = LevelRun.Player.character.playerCameraController.TargetAngle.X - yaw;
+        Assert.Equal(onRing, moved > 0.5f);
+        Assert.Equal(!onRing, turned > 5f);
+    }
+
     /// <summary>A jump aimed beside the gate lands on the exit island; walking on past the gate's side, he is stopped at its back, not walked off it.</summary>
     [Theory]
     [InlineData(-4f)]
