@@ -149,27 +149,29 @@ public sealed class LevelTriggerTests
     /// <summary>
     /// A wizard walking at an exit's portal from in front of it, straight at its middle or at the outer side of a
     /// pillar, wins before he reaches the portal: the gate is not solid, so one that did not win would walk through
-    /// the frame and on past the gate. Foes and the level's ice are put out of the way; levels 9 and 16 keep their
-    /// exits behind a door and a gate of their own, which their playthroughs open.
+    /// the frame and on past the gate. He starts on the ground in front of it (level 9's terrace is shallow); foes and
+    /// the level's ice are put out of the way. Level 16's exit stands in a gateway of its own, walled up to the gate's
+    /// sides, which its playthrough walks through.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(17)]
-    [InlineData(18)]
-    [InlineData(19)]
-    public void WalkingIntoAnExitsPortalOrFrame_FromItsFront_WinsAtOnce(int level)
+    [InlineData(1, 2.6f)]
+    [InlineData(2, 2.6f)]
+    [InlineData(3, 2.6f)]
+    [InlineData(4, 2.6f)]
+    [InlineData(5, 2.6f)]
+    [InlineData(6, 2.6f)]
+    [InlineData(7, 2.6f)]
+    [InlineData(8, 2.6f)]
+    [InlineData(9, 2.2f)]
+    [InlineData(10, 2.6f)]
+    [InlineData(11, 2.6f)]
+    [InlineData(12, 2.6f)]
+    [InlineData(13, 2.6f)]
+    [InlineData(14, 2.6f)]
+    [InlineData(17, 2.6f)]
+    [InlineData(18, 2.6f)]
+    [InlineData(19, 2.6f)]
+    public void WalkingIntoAnExitsPortalOrFrame_FromItsFront_WinsAtOnce(int level, float inFront)
     {
         const float outsidePillar = 2.4f;
         foreach (float side in new[] { 0f, -outsidePillar, outsidePillar })
@@ -184,7 +186,7 @@ public sealed class LevelTriggerTests
             }
             Transform exit = map.GameObject.GetComponentInChildren<WinTrigger>()!.Transform;
             Transform wizard = LevelRun.Player.character.Transform;
-            wizard.Position = exit.Position - exit.Forward * 2.6f + exit.Right * side + new Vector3(0f, 0.05f, 0f);
+            wizard.Position = exit.Position - exit.Forward * inFront + exit.Right * side + new Vector3(0f, 0.05f, 0f);
             run.Frames(10);
             run.Face(exit.Position + exit.Right * side + exit.Forward * 2f);
 
