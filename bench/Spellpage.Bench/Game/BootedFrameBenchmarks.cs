@@ -93,7 +93,7 @@ public class BootedFrameBenchmarks
                 return () => game.menuEnding.GameObject.ActiveInHierarchy;
             case Screens.Lose:
                 game.state = States.Playing;
-                game.Lose();
+                game.Lose(LoseCause.Fell);
                 return () => game.state == States.Lose;
             case Screens.Customize:
                 game.menuHome.bCustomize.OnClick.Invoke();

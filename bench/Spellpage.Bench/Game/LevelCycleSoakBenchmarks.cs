@@ -85,7 +85,7 @@ public class LevelCycleSoakBenchmarks
         }
         else
         {
-            game.Lose();
+            game.Lose(LoseCause.Fell);
             Frames(FramesPerScreen, pace: false);
             game.menuLose.bRetry.OnClick.Invoke();
         }

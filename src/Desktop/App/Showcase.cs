@@ -49,7 +49,7 @@ internal static class Showcase
                 return true;
             case "lose":
                 game.state = States.Playing;
-                game.Lose();
+                game.Lose(LoseCause.Fell);
                 return true;
             case "settings":
                 QVBehaviour.qvManager?.settingManager?.Show();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Spellpage.Engine;
 
 /// <summary>
@@ -9,6 +11,7 @@ public abstract class Graphic : Component
 {
     [Authored] private Color color = Color.White;
     [Authored] private bool raycastTarget = true;
+    [Authored] private bool roundHitArea;
 
     private UiRect? _rect;
     private Selectable? _tintSource;
@@ -32,6 +35,37 @@ public abstract class Graphic : Component
     {
         get => raycastTarget;
         set => raycastTarget = value;
+    }
+
+    /// <summary>
+    /// Whether pointers hit only the ellipse inside the rectangle, for a round widget (the stick's ring) whose square
+    /// corners must let a press through to what lies under them.
+    /// </summary>
+    public bool RoundHitArea
+    {
+        get => roundHitArea;
+        set => roundHitArea = value;
+    }
+
+    /// <summary>Whether <paramref name="screenPoint"/> falls on the graphic's hit area: its rectangle, or the ellipse inside it.</summary>
+    public bool Hits(Vector2 screenPoint)
+    {
+        UiRect rect = Rect;
+        if (!rect.ScreenPointToLocal(screenPoint, out Vector2 local))
+        {
+            return false;
+        }
+        UiRectangle r = rect.Rect;
+        if (!r.Contains(local))
+        {
+            return false;
+        }
+        if (!roundHitArea)
+        {
+            return true;
+        }
+        Vector2 offset = (local - r.Center) / new Vector2(MathF.Abs(r.Width) * 0.5f, MathF.Abs(r.Height) * 0.5f);
+        return offset.LengthSquared() <= 1f;
     }
 
     /// <summary>The rectangle the graphic fills.</summary>

@@ -98,7 +98,7 @@ public sealed class UiSystem : EngineSystem
             for (int i = _scratch.Count - 1; i >= 0; i--)
             {
                 Graphic g = _scratch[i];
-                if (g.IsHittable && g.Rect.ContainsScreenPoint(screenPoint))
+                if (g.IsHittable && g.Hits(screenPoint))
                 {
                     _scratch.Clear();
                     return g;

@@ -43,6 +43,9 @@ public class Game : QVBehaviour
     /// <summary>"Level 3 cannot be loaded" while the current level could not be built, else "".</summary>
     public string levelProblem { get; private set; } = "";
 
+    /// <summary>What ended the last lost try; the lose screen says it.</summary>
+    public LoseCause loseCause { get; private set; }
+
     private float _timeScaleBeforePause = 1f;
 
     public States state
@@ -119,12 +122,13 @@ public class Game : QVBehaviour
         }
     }
 
-    /// <summary>Ends the level as lost; ignored outside <see cref="States.Playing"/>.</summary>
-    public void Lose()
+    /// <summary>Ends the level as lost by <paramref name="cause"/>; ignored outside <see cref="States.Playing"/>.</summary>
+    public void Lose(LoseCause cause)
     {
         if (_state == States.Playing)
         {
             ReleaseJoystick();
+            loseCause = cause;
             state = States.Lose;
         }
     }

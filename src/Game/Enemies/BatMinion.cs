@@ -78,7 +78,7 @@ public class BatMinion : QVBehaviour
         }
         if (other.CompareTag("Player"))
         {
-            player.Die();
+            player.Die(LoseCause.Hit);
         }
     }
 }

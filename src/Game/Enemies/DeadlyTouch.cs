@@ -5,11 +5,14 @@ namespace Spellpage;
 /// <summary>A hazard whose touch is a deadly hit on the wizard (spikes, a dragon's flame); the earth shield turns it away.</summary>
 public class DeadlyTouch : QVBehaviour
 {
+    /// <summary>What the lose screen says ended the try.</summary>
+    public LoseCause cause = LoseCause.Trap;
+
     public override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player"))
         {
-            player.Die();
+            player.Die(cause);
         }
     }
 
@@ -17,7 +20,7 @@ public class DeadlyTouch : QVBehaviour
     {
         if (collision.CompareTag("Player"))
         {
-            player.Die();
+            player.Die(cause);
         }
     }
 }

@@ -295,7 +295,7 @@ public class Enemy : QVBehaviour
         if (InRange())
         {
             // The enemy stays disarmed (no chase, no attack) until a thaw re-arms it.
-            player.Die();
+            player.Die(LoseCause.Hit);
             return;
         }
         canAttack = true;

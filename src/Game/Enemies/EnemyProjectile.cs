@@ -21,7 +21,7 @@ public class EnemyProjectile : QVBehaviour
     {
         if (collision.CompareTag("Player"))
         {
-            player.Die();
+            player.Die(LoseCause.Shot);
         }
     }
 }

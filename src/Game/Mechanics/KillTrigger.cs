@@ -9,7 +9,7 @@ public class KillTrigger : QVBehaviour
     {
         if (other.CompareTag("Player"))
         {
-            game.Lose();
+            game.Lose(LoseCause.Fell);
         }
     }
 }

@@ -143,8 +143,8 @@ public class Player : QVBehaviour
     /// <summary>A finger took the stick: the walk animation starts before the first step.</summary>
     public void StartMove() => character.animator.SetBool("Walk", true);
 
-    /// <summary>A deadly hit: ignored under the shield, otherwise the hit effect, the death animation and the lost level.</summary>
-    public void Die()
+    /// <summary>A deadly hit by <paramref name="cause"/>: ignored under the shield, otherwise the hit effect, the death animation and the lost level.</summary>
+    public void Die(LoseCause cause)
     {
         if (isShielded)
         {
@@ -153,7 +153,7 @@ public class Player : QVBehaviour
         VfxManager vfx = game.vfxManager;
         vfx.PlayVfx(vfx.GetPrefab("Hit"), character.fxPos.Position, Quaternion.Identity, 5f);
         character.animator.SetTrigger("Die");
-        game.Lose();
+        game.Lose(cause);
     }
 
     private void OnGameStateChange(States state) => character.Enabled = state == States.Playing;

@@ -151,4 +151,32 @@ public sealed class LanguageFitTests : IDisposable
         }
         return path;
     }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("FR")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    public void EveryCauseOfTheLoseScreen_FitsItsLine_InTheLanguage(string language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        using var game = new BootedGame(store: store);
+        Spellpage.Game played = BootedGame.Game;
+        Text line = played.menuLose.Transform.Find("Cause")!.GameObject.GetComponent<Text>()!;
+        var layout = new TextLayout();
+        var problems = new List<string>();
+        foreach (LoseCause cause in Enum.GetValues<LoseCause>())
+        {
+            played.state = States.Playing;
+            played.Lose(cause);
+            game.Run(0.5f);
+            Assert.True(Strings.Has(line.Key), line.Key);
+            if (TextFit.Problem(line, Glyphs.Value, layout) is { } problem)
+            {
+                problems.Add($"{cause} \"{line.PlainText}\": {problem}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }

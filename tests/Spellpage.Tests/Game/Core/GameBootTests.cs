@@ -102,7 +102,7 @@ public sealed class GameBootTests : IDisposable
         Frames();
         Assert.True(Kit.HasGameStarted);
         Assert.Equal((2, GameData.StatusPlaying), (LastGame.level, LastGame.status));
-        game.Lose();
+        game.Lose(LoseCause.Fell);
         Frames();
         Assert.Equal((States.Lose, 2), (game.state, StoredLevel));
         Assert.False(Kit.HasGameStarted);

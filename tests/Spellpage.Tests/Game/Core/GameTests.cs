@@ -71,7 +71,7 @@ public sealed class GameTests
     {
         Game.state = States.Playing;
         Assert.Equal([false, true, false, false], Screens());
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         Assert.Equal([false, false, true, false], Screens());
         Game.state = States.Home;
         Game.state = States.Playing;
@@ -85,11 +85,11 @@ public sealed class GameTests
     public void WinAndLose_OutsidePlaying_AreIgnored()
     {
         Game.Win();
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         Assert.Equal(States.Home, Game.state);
 
         Game.state = States.Playing;
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         Game.Win();
         Assert.Equal(States.Lose, Game.state);
         Assert.Equal(1, _scene.StoredLevel);
@@ -133,7 +133,7 @@ public sealed class GameTests
         GameObject elsewhere = new("Elsewhere");
 
         Game.state = States.Playing;
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         Game.state = States.Home;
         _scene.Frame();
 
@@ -173,7 +173,7 @@ public sealed class GameTests
         for (int i = 0; i < 3; i++)
         {
             GameScene.Game.state = States.Playing;
-            GameScene.Game.Lose();
+            GameScene.Game.Lose(LoseCause.Fell);
             GameScene.Game.state = States.Home;
         }
         Assert.Equal("Map1", GameScene.Game.map!.GameObject.Name);
@@ -195,7 +195,7 @@ public sealed class GameTests
         Game.Win();
         Game.state = States.Home;
         Game.state = States.Playing;
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
 
         Assert.Equal(3, releases);
     }

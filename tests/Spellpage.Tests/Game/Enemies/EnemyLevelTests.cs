@@ -115,7 +115,7 @@ public sealed class EnemyLevelTests
     [InlineData(11, "Map10", "Golem")]
     [InlineData(12, "Map11", "FireGolem")]
     [InlineData(21, "Map20", "IceGolem")]
-    public void StandingStillBeforeAWokenGolem_LosesTheLevel(int level, string map, string golemName)
+    public void StandingStillBeforeAWokenGolem_LosesTheLevel_ToItsStrike(int level, string map, string golemName)
     {
         using var run = new LevelRun(level, unlockedPages: 2, map: map);
         Enemy golem = LevelRun.Part<Enemy>(golemName);
@@ -128,6 +128,7 @@ public sealed class EnemyLevelTests
         run.Frames(400);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
+        Assert.Equal("You were hit.", LevelRun.LoseLine);
     }
 
     /// <summary>Jumps the column fallen across the courtyard's gateway, which stops a wizard who runs straight in.</summary>
@@ -178,7 +179,7 @@ public sealed class EnemyLevelTests
     }
 
     [Fact]
-    public void Level13_StandingInATurretsLine_LosesTheLevel()
+    public void Level13_StandingInATurretsLine_LosesTheLevel_ToABolt()
     {
         using var run = new LevelRun(13, unlockedPages: 2, map: "Map12");
 
@@ -186,6 +187,7 @@ public sealed class EnemyLevelTests
         run.Frames(200);
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
+        Assert.Equal("A bolt hit you.", LevelRun.LoseLine);
     }
 
     /// <summary>Waits until a bolt of the line's turret has passed the middle of the path, then sprints across the line.</summary>

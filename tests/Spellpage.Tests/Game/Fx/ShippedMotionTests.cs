@@ -40,7 +40,7 @@ public sealed class ShippedMotionTests : IDisposable
         float walkLean = MaxLean(50);
         WizardScene.LiftStick();
 
-        WizardScene.Player.Die();
+        WizardScene.Player.Die(LoseCause.Hit);
         _scene.Frames(50);
 
         Assert.True(walkLean > idleLean + 0.03f, $"walking lean {walkLean}, standing {idleLean}");

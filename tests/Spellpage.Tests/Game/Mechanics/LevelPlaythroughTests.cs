@@ -24,7 +24,7 @@ public sealed class LevelPlaythroughTests
     }
 
     [Fact]
-    public void Level1_FallingIntoTheGap_LosesTheLevel()
+    public void Level1_FallingIntoTheGap_LosesTheLevel_AndTheLoseScreenSaysHeFell()
     {
         using var run = new LevelRun(1);
 
@@ -35,6 +35,7 @@ public sealed class LevelPlaythroughTests
 
         Assert.Equal(States.Lose, LevelRun.Game.state);
         Assert.Contains("Lose", run.Sounds);
+        Assert.Equal("You fell.", LevelRun.LoseLine);
     }
 
     /// <summary>
@@ -81,6 +82,62 @@ public sealed class LevelPlaythroughTests
         run.Face(At("Exit"));
         run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 11.5f, "the gap to the exit island");
         run.RunUntil(() => run.Won, 200, "the exit is reached");
+    }
+
+    /// <summary>
+    /// On level 2's start a player only turning the view drags from anywhere, the stick's surroundings included: a
+    /// drag that starts in a corner of the stick's square, outside its ring, turns the view and leaves the wizard
+    /// where he stands; one that starts on the ring walks him.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f, 0.9f, false)]
+    [InlineData(0.9f, 0.9f, false)]
+    [InlineData(0.9f, -0.9f, false)]
+    [InlineData(0.5f, 0.5f, true)]
+    public void Level2_ADragStartingBesideTheSticksRing_TurnsTheViewWithoutWalking(float x, float y, bool onRing)
+    {
+        using var run = new LevelRun(2);
+        InputSystem input = run.World.GetSystem<InputSystem>();
+        UiRectangle stick = LevelRun.Game.menuGame.joystick.GetComponent<UiRect>()!.ScreenBounds;
+        Vector2 at = stick.Center + new Vector2(x * stick.Width, y * stick.Height) * 0.5f;
+        Vector3 start = Feet;
+        float yaw = LevelRun.Player.character.playerCameraController.TargetAngle.X;
+
+        input.SetPointer(InputSystem.MousePointerId, at, true);
+        run.Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            at += new Vector2(15f, 0f);
+            input.SetPointer(InputSystem.MousePointerId, at, true);
+            run.Frame();
+        }
+        input.SetPointer(InputSystem.MousePointerId, at, false);
+        run.Frames(10);
+
+        float moved = Vector3.Distance(Feet, start);
+        float turned = LevelRun.Player.character.playerCameraController.TargetAngle.X - yaw;
+        Assert.Equal(onRing, moved > 0.5f);
+        Assert.Equal(!onRing, turned > 5f);
+    }
+
+    /// <summary>A jump aimed beside the gate lands on the exit island; walking on past the gate's side, he is stopped at its back, not walked off it.</summary>
+    [Theory]
+    [InlineData(-4f)]
+    [InlineData(4f)]
+    public void Level2_WalkingOnPastTheGatesSide_TheBackOfTheExitIslandKeepsTheWizardOnIt(float side)
+    {
+        using var run = new LevelRun(2);
+        run.Face(new Vector3(0f, 0f, -20f));
+        run.RunUntil(() => Feet.Z < -15f, 200, "the bridge is crossed");
+        Vector3 beside = At("Exit") + new Vector3(0f, 0f, side);
+        run.Face(beside);
+        run.JumpGap(() => Feet.X > 2.5f, () => Feet.X > 11.5f, "the gap to the exit island");
+
+        run.Hold(Key.Up);
+        run.Frames(200);
+
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+        Assert.True(Feet.Y > -0.5f, $"The wizard fell off the exit island, at {Feet}.");
     }
 
     [Theory]

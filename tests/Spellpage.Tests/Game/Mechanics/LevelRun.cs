@@ -71,6 +71,9 @@ internal sealed class LevelRun : IDisposable
 
     public bool Won => Game.state == States.Win;
 
+    /// <summary>The line under the lose screen's title: what ended the try.</summary>
+    public static string LoseLine => Game.menuLose.Transform.Find("Cause")!.GameObject.GetComponent<Text>()!.Content;
+
     /// <summary>Every sound clip started so far, in order.</summary>
     public IReadOnlyList<string> Sounds => _sounds.Played;
 

@@ -4,6 +4,7 @@ using Spellpage.Engine;
 namespace Spellpage.Tests.Game.Mechanics;
 
 using Game = Spellpage.Game;
+using Key = Spellpage.Engine.Key;
 
 public sealed class LevelTriggerTests
 {
@@ -42,6 +43,23 @@ public sealed class LevelTriggerTests
         _scene.WalkInto(pit.GetComponent<Collider>()!, "Player");
 
         Assert.Equal(States.Lose, Game.state);
+    }
+
+    /// <summary>The shipped hazards name what they do to the wizard on the lose screen, a trap's default unless authored.</summary>
+    [Theory]
+    [InlineData("Prefabs/Enemies/DragonCube", "Burnt.")]
+    [InlineData("Prefabs/Enemies/Gears", "Caught in a trap.")]
+    public void AShippedHazardsTouch_LosesTheLevel_AndTheLoseScreenSaysWhat(string prefab, string line)
+    {
+        GameObject hazard = _scene.World.Instantiate(Resources.Load<GameObject>(prefab)!);
+        hazard.Transform.Position = At(0f);
+        DeadlyTouch touch = hazard.GetComponentInChildren<DeadlyTouch>(true)!;
+        Play();
+
+        touch.OnTriggerEnter(QVBehaviour.player.character.GetComponent<Collider>()!);
+
+        Assert.Equal(States.Lose, Game.state);
+        Assert.Equal(line, Game.menuLose.Transform.Find("Cause")!.GameObject.GetComponent<Text>()!.Content);
     }
 
     [Theory]
@@ -127,5 +145,60 @@ public sealed class LevelTriggerTests
             }
         }
         Assert.True(exits >= maps - 2, "Only the boss levels end without an exit.");
+    }
+    /// <summary>
+    /// A wizard walking at an exit's portal from in front of it, straight at its middle or at the outer side of a
+    /// pillar, wins before he reaches the portal: the gate is not solid, so one that did not win would walk through
+    /// the frame and on past the gate. He starts on the ground in front of it (level 9's terrace is shallow); foes and
+    /// the level's ice are put out of the way. Level 16's exit stands in a gateway of its own, walled up to the gate's
+    /// sides, which its playthrough walks through.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2.6f)]
+    [InlineData(2, 2.6f)]
+    [InlineData(3, 2.6f)]
+    [InlineData(4, 2.6f)]
+    [InlineData(5, 2.6f)]
+    [InlineData(6, 2.6f)]
+    [InlineData(7, 2.6f)]
+    [InlineData(8, 2.6f)]
+    [InlineData(9, 2.2f)]
+    [InlineData(10, 2.6f)]
+    [InlineData(11, 2.6f)]
+    [InlineData(12, 2.6f)]
+    [InlineData(13, 2.6f)]
+    [InlineData(14, 2.6f)]
+    [InlineData(17, 2.6f)]
+    [InlineData(18, 2.6f)]
+    [InlineData(19, 2.6f)]
+    public void WalkingIntoAnExitsPortalOrFrame_FromItsFront_WinsAtOnce(int level, float inFront)
+    {
+        const float outsidePillar = 2.4f;
+        foreach (float side in new[] { 0f, -outsidePillar, outsidePillar })
+        {
+            using var run = new LevelRun(level, unlockedPages: 7, map: "Map" + (level - 1));
+            Map map = LevelRun.Level;
+            foreach (Component foe in map.GameObject.GetComponentsInChildren<Enemy>(true).Cast<Component>()
+                .Concat(map.GameObject.GetComponentsInChildren<Bat>(true)).Concat(map.GameObject.GetComponentsInChildren<BatMinion>(true))
+                .Concat(map.GameObject.GetComponentsInChildren<TurretCube>(true)).Concat(map.GameObject.GetComponentsInChildren<IceCube>(true)))
+            {
+                foe.GameObject.SetActive(false);
+            }
+            Transform exit = map.GameObject.GetComponentInChildren<WinTrigger>()!.Transform;
+            Transform wizard = LevelRun.Player.character.Transform;
+            wizard.Position = exit.Position - exit.Forward * inFront + exit.Right * side + new Vector3(0f, 0.05f, 0f);
+            run.Frames(10);
+            run.Face(exit.Position + exit.Right * side + exit.Forward * 2f);
+
+            run.Hold(Key.Up);
+            for (int i = 0; i < 100 && LevelRun.Game.state == States.Playing; i++)
+            {
+                run.Frame();
+            }
+
+            float depth = Vector3.Dot(LevelRun.Feet - exit.Position, exit.Forward);
+            Assert.True(run.Won, $"Level {level}, {side} to the side: not won, the wizard is at {LevelRun.Feet}, {depth} along the exit.");
+            Assert.True(depth < -0.5f, $"Level {level}, {side} to the side: won only {depth} along the exit, past the frame's front.");
+        }
     }
 }

@@ -31,7 +31,7 @@ public sealed class PlayerTests : IDisposable
         _scene.Play();
         Assert.True(WizardScene.Character.Enabled);
 
-        WizardScene.Game.Lose();
+        WizardScene.Game.Lose(LoseCause.Fell);
         _scene.Frame();
         Assert.False(WizardScene.Character.Enabled);
     }
@@ -116,7 +116,7 @@ public sealed class PlayerTests : IDisposable
         Player.isShielded = true;
         int effects = WizardScene.Game.trash!.ChildCount;
 
-        Player.Die();
+        Player.Die(LoseCause.Hit);
 
         Assert.False(Animator.GetTrigger("Die"));
         Assert.Equal(effects, WizardScene.Game.trash!.ChildCount);
@@ -130,7 +130,7 @@ public sealed class PlayerTests : IDisposable
         _scene.Play();
         int effects = WizardScene.Game.trash!.ChildCount;
 
-        Player.Die();
+        Player.Die(LoseCause.Hit);
 
         Assert.True(Animator.GetTrigger("Die"));
         Assert.Equal(States.Lose, WizardScene.Game.state);

@@ -241,6 +241,8 @@ public sealed class MenuNavigationTests : IDisposable
                 _game.Frame();
                 _game.Frame();
                 AssertFocus(Game.menuWin.bNext);
+                // Keys press a result screen's button once it has settled, not the jump tapped as the try ended.
+                _game.Run(ResultKeyGrace.Seconds);
                 Do(device, Move.Submit);
                 Assert.Equal((States.Home, 2), (Game.state, _game.StoredLevel));
                 break;
@@ -259,10 +261,12 @@ public sealed class MenuNavigationTests : IDisposable
                 break;
             case "lose":
                 Do(device, Move.Submit);
-                Game.Lose();
+                Game.Lose(LoseCause.Fell);
                 _game.Frame();
                 _game.Frame();
                 AssertFocus(Game.menuLose.bRetry);
+                // Keys press a result screen's button once it has settled, not the jump tapped as the try ended.
+                _game.Run(ResultKeyGrace.Seconds);
                 Do(device, Move.Submit);
                 Assert.Equal((States.Home, 1), (Game.state, _game.StoredLevel));
                 break;

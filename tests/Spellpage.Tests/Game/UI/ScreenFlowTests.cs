@@ -125,7 +125,7 @@ public sealed class ScreenFlowTests : IDisposable
 
         _game.Tap(BootedGame.Home.bPlay);
         Map played = Game.map!;
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         _game.Frame();
@@ -164,6 +164,41 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Equal(Strings.Get(lesson), line.Content);
     }
 
+    /// <summary>
+    /// A jump or a cast tapped as the try ends (the wizard lands in the exit, or falls) does not press the result
+    /// screen's focused button before the player has seen the screen; a press once it has settled does.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.Enter, false)]
+    public void AKeyTappedAsTheTryEnds_DoesNotSkipTheResultScreen_APressOnceItHasSettledDoes(Key key, bool won)
+    {
+        _game.Tap(BootedGame.Home.bPlay);
+        States result = won ? States.Win : States.Lose;
+        if (won)
+        {
+            Game.Win();
+        }
+        else
+        {
+            Game.Lose(LoseCause.Fell);
+        }
+
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Press(key, true);
+            Press(key, false);
+            Assert.Equal(result, Game.state);
+        }
+
+        _game.Run(1f);
+        Press(key, true);
+        Press(key, false);
+        Assert.Equal(States.Home, Game.state);
+    }
+
     [Fact]
     public void WinScreen_KeepsItsOwnLine_AfterALevelWithoutALesson()
     {
@@ -200,7 +235,7 @@ public sealed class ScreenFlowTests : IDisposable
         _game.Tap(menu.bClose);
 
         _game.Tap(BootedGame.Home.bPlay);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         Assert.Equal(States.Home, Game.state);
@@ -224,7 +259,7 @@ public sealed class ScreenFlowTests : IDisposable
     public void AfterRetry_PlayHasTheFocus_AndItsKeyStartsTheLevelOnRelease_WithoutAJump(Key key)
     {
         _game.Tap(BootedGame.Home.bPlay);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         _game.Frame();
@@ -255,7 +290,7 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Same(home.bSpellUpgrades, Focus);
         _game.Tap(home.bPlay);
         Press(Key.Space, true);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Tap(Game.menuLose.bRetry);
         Press(Key.Space, false);

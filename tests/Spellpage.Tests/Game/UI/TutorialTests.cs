@@ -235,7 +235,7 @@ public sealed class TutorialTests : IDisposable
         Game.bubbleTutoManager.PlayBubble(2);
         _game.Run(1f);
 
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Frame();
         _game.Run(6f);
         _game.Tap(Game.menuLose.bRetry);
