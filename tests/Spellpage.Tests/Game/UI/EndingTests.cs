@@ -139,7 +139,7 @@ public sealed class EndingTests : IDisposable
         _game.Run(4f);
         Game.Resume();
         _game.Run(1f);
-        Game.Lose();
+        Game.Lose(LoseCause.Fell);
         _game.Run(2f);
         float first = _game.Store.GetFloat("PlayTime1", 0f);
         Assert.InRange(first, 3.9f, 4.2f);

@@ -253,6 +253,7 @@ public sealed class MenuNavigationTests : IDisposable
                 Game.Win();
                 _game.Frame();
                 _game.Frame();
+                _game.Run(ResultKeyGrace.Seconds);
                 Do(device, Move.Submit);
                 _game.Frame();
                 AssertFocus(Game.menuEnding.bPlayOn);
@@ -431,7 +432,7 @@ public sealed class MenuNavigationTests : IDisposable
         if (screen == "lose")
         {
             Do(Device.Keys, Move.Submit);
-            Game.Lose();
+            Game.Lose(LoseCause.Fell);
             target = Game.menuLose.bRetry;
         }
         else
