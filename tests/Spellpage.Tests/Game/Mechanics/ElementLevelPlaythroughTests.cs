@@ -361,6 +361,41 @@ public sealed class ElementLevelPlaythroughTests
         Assert.True(Feet.Y < -1f, $"The wizard fell through the ghost bridge, at {Feet}.");
     }
 
+    [Theory]
+    // Off either side.
+    [InlineData(15f)]
+    [InlineData(35f)]
+    public void Level17_TheBridgeMadeReal_KeepsTheWizardOnItWhenHeWalksAtItsSide(float towardsZ)
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        foreach (string name in new[] { "Golem", "Button/Gate/Door", "IllusionWall" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
+        run.RunTo(new Vector3(-1f, 0f, 1f), "the wizard walks past the ruin block");
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
+        run.RunTo(new Vector3(4.5f, 0f, 25f), "the wizard stands at the gap");
+        TurnTo(LevelRun.Player, Powers.Dark);
+        run.Face(At("Exit"));
+        run.AimAt(new Vector3(17f, 0f, 25f));
+        run.Cast();
+        run.Until(() => bridge.IsReal, 100, "the bridge becomes real");
+        run.Frames(30);
+
+        // Onto the ramp, and still walking he turns aside into its rail.
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Until(() => Feet.X > 9f, 200, "the wizard is on the bridge");
+        run.Face(new Vector3(Feet.X + 2f, 0f, towardsZ), settleFrames: 30);
+        run.Frames(60);
+        run.Release(Key.Up);
+        run.Frames(20);
+
+        Assert.True(Feet.Y > 0f && MathF.Abs(Feet.Z - 25f) < 1.2f, $"The wizard stayed on the bridge, at {Feet}.");
+    }
+
     /// <summary>Turns the book page by page, as the HUD's arrows do, until <paramref name="power"/> is open.</summary>
     private static void TurnTo(Player player, Powers power)
     {
