@@ -5,7 +5,8 @@ namespace Spellpage;
 /// <summary>
 /// The ball reset volume: a puzzle ball that falls in shrinks away, a plant grows at the plant point, and the ball
 /// regrows at its reset point and drops once it has reached full size. A volume with a <see cref="resetTag"/> takes
-/// back loose pieces of that tag the same way (a dark block dropped where it is of no use).
+/// back loose pieces of that tag the same way (a dark block dropped where it is of no use), and only those: its reset
+/// point is theirs, and a ball regrown there would land on the piece.
 /// </summary>
 public class Reseter : QVBehaviour
 {
@@ -22,12 +23,13 @@ public class Reseter : QVBehaviour
     /// <summary>Where the ball reappears, and the scale it regrows to.</summary>
     public Transform ballTransform = null!;
 
-    /// <summary>Pieces with this tag are reset as a ball is; empty for balls only.</summary>
+    /// <summary>Pieces with this tag are reset as a ball is, in place of balls; empty for balls.</summary>
     public string resetTag = "";
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<Ball>() != null || (resetTag.Length > 0 && other.CompareTag(resetTag)))
+        bool taken = resetTag.Length > 0 ? other.CompareTag(resetTag) : other.GameObject.GetComponent<Ball>() != null;
+        if (taken)
         {
             ResetBall(other.GameObject.Transform);
         }

@@ -12,18 +12,83 @@ public sealed class ElementLevelPlaythroughTests
 
     private static Vector3 At(string path) => LevelRun.Part(path).Position;
 
-    [Fact]
-    public void Level16_TheWindPage_BlowsTheCratesOffTheLedge_ThenJumpTheGapToTheExit()
+    [Theory]
+    // Before the doorway, and in it, where the bubble sends him.
+    [InlineData(9f)]
+    [InlineData(10.4f)]
+    public void Level16_TheWindPage_BlowsTheCratesOffTheLedge_ThenJumpTheGapToTheExit(float castFromZ)
     {
         using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
 
-        run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
+        run.RunUntil(() => Feet.Z > castFromZ, 200, "the wizard stands at the doorway");
         Assert.Equal(4, QVBehaviour.dataManager.GetBookUnlockedPages());
         Assert.Equal(Powers.Wind, LevelRun.Player.currentPower);
         run.Cast();
         run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f && At("Ball").Y < -2f, 200, "the crates and the ball have fallen off the ledge");
 
         run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+        BlowTheRimCrateOntoTheButtonAndLeave(run);
+    }
+
+    [Fact]
+    public void Level16_TheRimCrateBlownOffTheIsland_RegrowsOnTheRim_AndTheLevelIsStillWon()
+    {
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
+        Transform crate = LevelRun.Part("CrateRim");
+        Vector3 onTheRim = crate.Position;
+        ClearTheLedgeAndJumpTheGap(run);
+
+        // Behind the crate on the gate's side, the wind sends it back over the island's near edge into the void.
+        run.RunTo(new Vector3(3.9f, 0f, 26.9f), "the wizard stands between the crate and the gate");
+        run.Cast();
+        run.Until(() => crate.Position.Y < -3f, 150, "the crate falls off the island");
+        WaitForTheCrateBackOnTheRim(run, crate, onTheRim);
+
+        BlowTheRimCrateOntoTheButtonAndLeave(run);
+    }
+
+    [Theory]
+    // Tipped on the pocket's near wall, on its far wall, on the island's rim over the pocket's corner: out of the
+    // wind's way from anywhere the wizard can stand.
+    [InlineData(6.2f, 0.7f, 23.4f)]
+    [InlineData(6.2f, 0.7f, 26.6f)]
+    [InlineData(5.3f, 1f, 23.3f)]
+    public void Level16_TheRimCrateLeftAtRestOffTheButton_IsTakenBackToTheRim_AndTheLevelIsStillWon(float x, float y, float z)
+    {
+        using var run = new LevelRun(16, unlockedPages: 3, map: "Map15");
+        Transform crate = LevelRun.Part("CrateRim");
+        Vector3 onTheRim = crate.Position;
+        ClearTheLedgeAndJumpTheGap(run);
+        crate.Rotation = MathUtil.Euler(0f, 0f, 30f);
+        crate.GameObject.GetComponent<Rigidbody>()!.MovePosition(new Vector3(x, y, z));
+
+        run.Until(() => !crate.GameObject.GetComponent<Rigidbody>()!.UseGravity, 300, "the stray crate is taken back");
+        Assert.False(LevelRun.Part<PressMechanism>("Button").isOpened, "The crate came to rest on the button after all.");
+        WaitForTheCrateBackOnTheRim(run, crate, onTheRim);
+
+        BlowTheRimCrateOntoTheButtonAndLeave(run);
+    }
+
+    private static void ClearTheLedgeAndJumpTheGap(LevelRun run)
+    {
+        run.RunUntil(() => Feet.Z > 9f, 200, "the wizard stands in front of the doorway");
+        run.Cast();
+        run.Until(() => At("CrateNear").Y < -2f && At("CrateFar").Y < -2f && At("Ball").Y < -2f, 200, "the crates and the ball have fallen off the ledge");
+        run.JumpGap(() => Feet.Z > 19.3f, () => Feet.Z > 23.5f, "the gap after the ledge");
+    }
+
+    private static void WaitForTheCrateBackOnTheRim(LevelRun run, Transform crate, Vector3 onTheRim)
+    {
+        Rigidbody body = crate.GameObject.GetComponent<Rigidbody>()!;
+        run.Until(() => !body.UseGravity, 150, "the lost crate is being taken back");
+        run.Until(() => body.UseGravity, 200, "the crate has regrown");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onTheRim, crate.Position) < 0.3f, $"The crate is back on the rim, at {crate.Position}.");
+        Assert.True(MathF.Abs(crate.LocalScale.X - 1.3f) < 0.01f, $"The crate regrew to its size, {crate.LocalScale}.");
+    }
+
+    private static void BlowTheRimCrateOntoTheButtonAndLeave(LevelRun run)
+    {
         PressMechanism button = LevelRun.Part<PressMechanism>("Button");
         Assert.False(button.isOpened);
         run.RunTo(new Vector3(1f, 0f, 25f), "the wizard stands behind the crate on the rim");
@@ -294,6 +359,41 @@ public sealed class ElementLevelPlaythroughTests
 
         Assert.NotEqual(States.Win, LevelRun.Game.state);
         Assert.True(Feet.Y < -1f, $"The wizard fell through the ghost bridge, at {Feet}.");
+    }
+
+    [Theory]
+    // Off either side.
+    [InlineData(15f)]
+    [InlineData(35f)]
+    public void Level17_TheBridgeMadeReal_KeepsTheWizardOnItWhenHeWalksAtItsSide(float towardsZ)
+    {
+        using var run = new LevelRun(17, unlockedPages: 4, map: "Map16");
+        foreach (string name in new[] { "Golem", "Button/Gate/Door", "IllusionWall" })
+        {
+            LevelRun.Part(name).GameObject.SetActive(false);
+        }
+        Illusion bridge = LevelRun.Part<Illusion>("IllusionBridge");
+        run.RunTo(new Vector3(-1f, 0f, 1f), "the wizard walks past the ruin block");
+        run.RunTo(new Vector3(1.5f, 0f, 8f), "the wizard stands before the open doorway");
+        run.RunTo(new Vector3(0f, 0f, 25f), "the wizard is past the ghost wall's gateway");
+        run.RunTo(new Vector3(4.5f, 0f, 25f), "the wizard stands at the gap");
+        TurnTo(LevelRun.Player, Powers.Dark);
+        run.Face(At("Exit"));
+        run.AimAt(new Vector3(17f, 0f, 25f));
+        run.Cast();
+        run.Until(() => bridge.IsReal, 100, "the bridge becomes real");
+        run.Frames(30);
+
+        // Onto the ramp, and still walking he turns aside into its rail.
+        run.Face(At("Exit"));
+        run.Hold(Key.Up);
+        run.Until(() => Feet.X > 9f, 200, "the wizard is on the bridge");
+        run.Face(new Vector3(Feet.X + 2f, 0f, towardsZ), settleFrames: 30);
+        run.Frames(60);
+        run.Release(Key.Up);
+        run.Frames(20);
+
+        Assert.True(Feet.Y > 0f && MathF.Abs(Feet.Z - 25f) < 1.2f, $"The wizard stayed on the bridge, at {Feet}.");
     }
 
     /// <summary>Turns the book page by page, as the HUD's arrows do, until <paramref name="power"/> is open.</summary>

@@ -75,6 +75,38 @@ public sealed class FairStartTests
         Assert.True(!threatAwake || typedAtThreat, $"Bubble {bubble} was not typed out when the first threat could reach the wizard.");
     }
 
+    [Fact]
+    public void Level14_JumpingTheFallenBeamAtOnceAndRunningOn_NothingHurtsTheWizardInHisFirst4Seconds_AndTheSwarmIsAnnounced()
+    {
+        using var run = new LevelRun(14, unlockedPages: 2, map: "Map13", homeSeconds: HomeSeconds, playFrames: 1);
+        Text text = LevelRun.Game.bubbleTutoManager!.allBubbles.Find(b => b.ID == 17)!.textDisplay;
+        bool jumped = false;
+        bool typedAtThreat = true;
+        bool threatAwake = false;
+
+        run.Hold(Key.Up);
+        for (int played = 1; played < SafeSeconds / LevelRun.Step; played++)
+        {
+            if (!jumped && LevelRun.Feet.Z > 8.6f)
+            {
+                jumped = true;
+                run.Tap(Key.Space);
+                played += 2;
+            }
+            if (!threatAwake && AThreatIsAwake())
+            {
+                threatAwake = true;
+                typedAtThreat = text.GameObject.ActiveInHierarchy && text.VisibleCharacterCount == text.PlainText.Length;
+            }
+            Assert.True(LevelRun.Game.state == States.Playing, $"The wizard was hurt {played * LevelRun.Step:0.00} s into play, at {LevelRun.Feet}.");
+            run.Frame();
+        }
+
+        Assert.True(jumped && LevelRun.Feet.Z > 12f, $"The wizard is over the beam, at {LevelRun.Feet}.");
+        Assert.Equal(States.Playing, LevelRun.Game.state);
+        Assert.True(typedAtThreat, "The swarm's bubble was not typed out when the first foe woke.");
+    }
+
     /// <summary>The far edge, along z, of a level's island: where the ground ends before a gap.</summary>
     private static float EdgeZ(string island) => LevelRun.Part(island).Position.Z + LevelRun.Part(island).LocalScale.Z / 2f;
 
