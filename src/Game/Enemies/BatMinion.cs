@@ -66,7 +66,11 @@ public class BatMinion : QVBehaviour
         }
     }
 
-    private void Screech() => qvManager?.soundManager?.PlayEffect("BatScreech", 0.8f, 1f, SoundKey(ref _soundKey), 0.03f);
+    private void Screech()
+    {
+        qvManager?.soundManager?.PlayEffect("BatScreech", 0.8f, 1f, SoundKey(ref _soundKey), 0.03f);
+        CaptionBoard.Cue(CaptionCue.BatScreeches);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

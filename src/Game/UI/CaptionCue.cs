@@ -16,4 +16,5 @@ public enum CaptionCue
     ChargeFull,
     PageNearby,
     DoorOpens,
+    BatScreeches,
 }

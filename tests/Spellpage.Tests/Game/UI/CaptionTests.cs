@@ -120,6 +120,7 @@ public sealed class CaptionTests
         CaptionCue.ChargeFilling or CaptionCue.ChargeFull => new LevelRun(19, unlockedPages: 7),
         CaptionCue.PageNearby => new LevelRun(3),
         CaptionCue.DoorOpens => new LevelRun(12, unlockedPages: 2),
+        CaptionCue.BatScreeches => new LevelRun(14, unlockedPages: 2),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "No level plays this cue."),
     };
 
@@ -159,6 +160,11 @@ public sealed class CaptionTests
                 // The door is ahead at the start: turned round, the wizard only hears it.
                 run.Face(2f * LevelRun.Feet - door.Transform.Position);
                 door.OpenDoor();
+                break;
+            case CaptionCue.BatScreeches:
+                // A bat of the swarm brought within its waking range of the wizard sets off at him.
+                BatMinion bat = LevelRun.Level.GetComponentInChildren<BatMinion>()!;
+                bat.Transform.Position = LevelRun.Feet + new System.Numerics.Vector3(0f, 2f, bat.wakeRange * 0.5f);
                 break;
             case CaptionCue.BossWindsUp or CaptionCue.BossFires or CaptionCue.BossSummons:
                 // The warlock's own choice of attack depends on its draws; the test makes the one that sounds.
