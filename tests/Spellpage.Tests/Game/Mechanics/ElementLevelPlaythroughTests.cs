@@ -159,9 +159,7 @@ public sealed class ElementLevelPlaythroughTests
         run.Cast();
         run.Until(() => !bubble.GameObject.IsAlive, 100, "fire bursts the bubble on the pillar");
         run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the shrunken block, out of reach in the pillar's hollow, shrinks away");
-        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
-        run.Frames(60);
-        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+        AssertRegrowsOnItsPillar(run, block, onThePillar);
 
         PressTheButtonWithTheBlock(run);
         FadeTheWallAndCrossTheGhostBridge(run);
@@ -179,9 +177,7 @@ public sealed class ElementLevelPlaythroughTests
         block.GetComponent<Rigidbody>()!.MovePosition(LevelRun.Part("Button/Button").Position + new Vector3(0.9f, 0.6f, -0.4f));
 
         run.Until(() => block.Transform.LocalScale.X < 0.01f, 100, "the block shrinks away");
-        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
-        run.Frames(60);
-        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+        AssertRegrowsOnItsPillar(run, block, onThePillar);
         Assert.False(LevelRun.Part<PressMechanism>("Button").isOpened);
 
         PressTheButtonWithTheBlock(run);
@@ -204,9 +200,7 @@ public sealed class ElementLevelPlaythroughTests
         block.GetComponent<Rigidbody>()!.MovePosition(new Vector3(x, y, z));
 
         run.Until(() => !block.GetComponent<Rigidbody>()!.UseGravity, 300, "the stray block is taken back");
-        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
-        run.Frames(60);
-        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
+        AssertRegrowsOnItsPillar(run, block, onThePillar);
 
         PressTheButtonWithTheBlock(run);
         FadeTheWallAndCrossTheGhostBridge(run);
@@ -246,6 +240,7 @@ public sealed class ElementLevelPlaythroughTests
         TurnTo(LevelRun.Player, Powers.Wind);
         run.Cast();
         run.Until(() => !bubble.GameObject.IsAlive, 600, "the bubble blown out over the void bursts");
+        // Regrown whole and falling again is also true of the block dropping into the void: it must be back up on the level.
         run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f && block.Transform.Position.Y > 2f, 400, "the block regrows");
         run.Frames(60);
         Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
@@ -612,5 +607,13 @@ public sealed class ElementLevelPlaythroughTests
         run.AimAt(point.Transform.Position + aimOffset);
         Assert.Same(point, LevelRun.Player.interactableOnSight);
         run.Cast();
+    }
+
+    /// <summary>Waits for the dark block to regrow whole, falling again, and checks it came back to its pillar.</summary>
+    private static void AssertRegrowsOnItsPillar(LevelRun run, GameObject block, Vector3 onThePillar)
+    {
+        run.Until(() => block.GetComponent<Rigidbody>()!.UseGravity && block.Transform.LocalScale.X > 0.99f, 200, "the block regrows");
+        run.Frames(60);
+        Assert.True(Vector3.Distance(onThePillar, block.Transform.Position) < 0.5f, $"The block is back on its pillar, at {block.Transform.Position}.");
     }
 }
