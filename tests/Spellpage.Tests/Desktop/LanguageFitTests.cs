@@ -31,13 +31,19 @@ public sealed class LanguageFitTests : IDisposable
 
     public void Dispose() => Strings.Use(Strings.DefaultLanguage);
 
+    /// <summary>A game started with <paramref name="language"/> already chosen in its store, as a player's next start is.</summary>
+    private static BootedGame BootedIn(string language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("LANGUAGE1", language);
+        return new BootedGame(store: store);
+    }
+
     [Theory]
     [MemberData(nameof(ScreensInEveryLanguage))]
     public void EveryTextOfTheScreen_FitsItsBox_InTheLanguage(string language, string screen)
     {
-        var store = new MemorySettingsStore();
-        store.SetString("LANGUAGE1", language);
-        using var game = new BootedGame(store: store);
+        using BootedGame game = BootedIn(language);
         Assert.True(Showcase.Apply(screen));
         game.Run(1f);
         Assert.Equal(language, Strings.Language);
@@ -63,9 +69,7 @@ public sealed class LanguageFitTests : IDisposable
     [InlineData("ES")]
     public void EveryMessageOfTheControlsPanel_FitsItsBox_InTheLanguage(string language)
     {
-        var store = new MemorySettingsStore();
-        store.SetString("LANGUAGE1", language);
-        using var game = new BootedGame(store: store);
+        using BootedGame game = BootedIn(language);
         Assert.True(Showcase.Apply("controls"));
         game.Run(1f);
         MenuControls panel = BootedGame.Game.canvas.GetComponentInChildren<MenuControls>(true)!;
@@ -105,9 +109,7 @@ public sealed class LanguageFitTests : IDisposable
     [InlineData("ES")]
     public void EveryBannerLine_FitsItsBand_ClearOfTheWindowsEdge_InTheLanguage(string language)
     {
-        var store = new MemorySettingsStore();
-        store.SetString("LANGUAGE1", language);
-        using var game = new BootedGame(store: store);
+        using BootedGame game = BootedIn(language);
         HouseAdOverlay overlay = BootedGame.Kit.GetComponent<HouseAdOverlay>()!;
         var layout = new TextLayout();
         var problems = new List<string>();
@@ -159,9 +161,7 @@ public sealed class LanguageFitTests : IDisposable
     [InlineData("ES")]
     public void EveryCauseOfTheLoseScreen_FitsItsLine_InTheLanguage(string language)
     {
-        var store = new MemorySettingsStore();
-        store.SetString("LANGUAGE1", language);
-        using var game = new BootedGame(store: store);
+        using BootedGame game = BootedIn(language);
         Spellpage.Game played = BootedGame.Game;
         Text line = played.menuLose.Transform.Find("Cause")!.GameObject.GetComponent<Text>()!;
         var layout = new TextLayout();
